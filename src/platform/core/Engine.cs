@@ -1,0 +1,256 @@
+using Vize.Platform.Device;
+using Vize.Platform.Input;
+using Vize.Platform.Tweening;
+
+namespace Vize.Platform.Core;
+
+/// <summary>
+/// The frame loop. One <see cref="Tick"/> is one frame, in this order:
+///   1. input: finger and pointer events gathered since the last frame are dispatched;
+///   2. fixed steps: scaled time is spent in steps of <see cref="Time.FixedDeltaTime"/>; each step runs every
+///      FixedUpdate, then the physics world's step with its trigger and collision callbacks;
+///   3. update: pending Start callbacks, then every Update;
+///   4. routines, delayed calls and tweens advance;
+///   5. late update (the follow camera);
+///   6. render (the host's hook);
+///   7. a scene load asked for during the frame happens; then <see cref="FrameEnded"/> (the preferences flush).
+/// Everything runs on the thread that calls <see cref="Tick"/>, the main thread.
+/// </summary>
+public sealed class Engine
+{
+    private readonly IClock _clock;
+    private double _lastNow = double.NaN;
+    private double _fixedAccumulator;
+    private int _pendingLoad = -1;
+    private readonly Queue<Action> _mainThreadQueue = new();
+
+    public Engine(SceneRegistry scenes, IClock clock)
+    {
+        Scenes = scenes;
+        _clock = clock;
+        Current = this;
+        Time.Reset();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner();
+        Touch = new TouchInput();
+        Tweens = new TweenRunner();
+        PersistentScene = new Scene(this, "DontDestroyOnLoad", -1);
+        ActiveScene = new Scene(this, "Empty", -1);
+    }
+
+    /// <summary>The engine that owns the running game; set by the constructor.</summary>
+    public static Engine? Current { get; private set; }
+
+    public SceneRegistry Scenes { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TouchInput Touch { get; }
+
+    public TweenRunner Tweens { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Set by the desktop host: draws the frame (step 6).</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Raised at the very end of every frame, after any scene load.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised after a new scene has been built and its objects enabled.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public bool IsLoadPending => _pendingLoad >= 0;
+
+    /// <summary>Loads the scene at once; used to boot, and by tests. The game asks with <see cref="RequestLoad"/>.</summary>
+    public void Boot(int buildIndex)
+    {
+        if (!Scenes.TryGet(buildIndex, out _, out _))
+            throw new ArgumentException($"No scene has build index {buildIndex}.", nameof(buildIndex));
+        DoLoad(buildIndex);
+    }
+
+    /// <summary>Asks for a scene load at the end of this frame; the last request of a frame wins.</summary>
+    public void RequestLoad(int buildIndex)
+    {
+        if (!Scenes.TryGet(buildIndex, out _, out _))
+        {
+            DebugLog.LogError($"Scene with build index {buildIndex} is not registered.");
+            return;
+        }
+        _pendingLoad = buildIndex;
+    }
+
+    public void RequestLoad(string name)
+    {
+        int index = Scenes.IndexOf(name);
+        if (index < 0) { DebugLog.LogError($"Scene '{name}' is not registered."); return; }
+        _pendingLoad = index;
+    }
+
+    /// <summary>Queues work from another thread for the main thread; it runs at the start of the next frame.</summary>
+    public void RunOnMainThread(Action action)
+    {
+        lock (_mainThreadQueue) _mainThreadQueue.Enqueue(action);
+    }
+
+    public void Tick()
+    {
+        double now = _clock.Now();
+        double unscaled = double.IsNaN(_lastNow) ? 0 : Math.Min(now - _lastNow, Time.MaxDeltaTime);
+        _lastNow = now;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = (float)unscaled;
+        Time.RealTimePrecise += unscaled;
+        double scaled = unscaled * Time.TimeScale;
+        Time.ElapsedPrecise += scaled;
+
+        RunMainThreadQueue();
+
+        // 1. input
+        Touch.Dispatch();
+
+        // 2. fixed steps
+        Lifecycle.RunStarts();
+        _fixedAccumulator += scaled;
+        int steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-9 && steps < 12)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            Time.DeltaTime = Time.FixedDeltaTime;
+            var fixedList = Lifecycle.FixedUpdates;
+            fixedList.Apply();
+            for (int i = 0; i < fixedList.Count; i++)
+            {
+                var c = fixedList[i];
+                if (c.IsActiveAndEnabled) c.FixedUpdate();
+            }
+            ActiveScene.Physics.Step(Time.FixedDeltaTime);
+            PersistentScene.Physics.Step(Time.FixedDeltaTime);
+        }
+        if (steps == 12) _fixedAccumulator = 0;
+        Time.DeltaTime = (float)scaled;
+
+        // 3. update
+        Lifecycle.RunStarts();
+        var updates = Lifecycle.Updates;
+        updates.Apply();
+        for (int i = 0; i < updates.Count; i++)
+        {
+            var c = updates[i];
+            if (c.IsActiveAndEnabled) c.Update();
+        }
+
+        // 4. routines, delayed calls, tweens
+        Routines.Advance();
+        Tweens.Advance();
+
+        // 5. late update
+        var late = Lifecycle.LateUpdates;
+        late.Apply();
+        for (int i = 0; i < late.Count; i++)
+        {
+            var c = late[i];
+            if (c.IsActiveAndEnabled) c.LateUpdate();
+        }
+
+        // 6. render
+        Render?.Invoke();
+
+        // 7. scene load
+        if (_pendingLoad >= 0)
+        {
+            int index = _pendingLoad;
+            _pendingLoad = -1;
+            DoLoad(index);
+        }
+        FrameEnded?.Invoke();
+    }
+
+    private void RunMainThreadQueue()
+    {
+        while (true)
+        {
+            Action next;
+            lock (_mainThreadQueue)
+            {
+                if (_mainThreadQueue.Count == 0) return;
+                next = _mainThreadQueue.Dequeue();
+            }
+            next();
+        }
+    }
+
+    private void DoLoad(int index)
+    {
+        Scenes.TryGet(index, out var name, out var build);
+        var old = ActiveScene;
+        foreach (var root in old.RootObjects.ToArray()) GameObject.Destroy(root);
+        old.Physics.Dispose();
+        Tweens.RemoveDead();
+        ActiveScene = new Scene(this, name, index);
+        Lifecycle.BeginBuild();
+        try { build(ActiveScene); }
+        finally { Lifecycle.EndBuild(); }
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    /// <summary>Destroys every object (persistent ones too); the host calls it once at exit.</summary>
+    public void Shutdown()
+    {
+        foreach (var root in ActiveScene.RootObjects.ToArray()) GameObject.Destroy(root);
+        foreach (var root in PersistentScene.RootObjects.ToArray()) GameObject.Destroy(root);
+        ActiveScene.Physics.Dispose();
+        PersistentScene.Physics.Dispose();
+        Routines.Clear();
+        Lifecycle.Clear();
+        FrameEnded?.Invoke();
+        if (Current == this) Current = null;
+    }
+
+    internal GameObject? FindObject(string name)
+    {
+        foreach (var scene in LoadedScenes())
+            foreach (var root in scene.RootObjects)
+            {
+                var hit = FindActive(root, name);
+                if (hit != null) return hit;
+            }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform.ChildrenList)
+        {
+            var hit = FindActive(child.GameObject, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    internal T? FindFirstOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var scene in LoadedScenes())
+            foreach (var root in scene.RootObjects)
+            {
+                var hit = root.GetComponentInChildren<T>(includeInactive);
+                if (hit != null) return hit;
+            }
+        return null;
+    }
+
+    private IEnumerable<Scene> LoadedScenes()
+    {
+        yield return ActiveScene;
+        yield return PersistentScene;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Vize.Platform.Core;
+
+/// <summary>
+/// Drives components through their lifecycle: awake, enable, start, disable, destroy, and keeps the
+/// per-frame lists. Components added while a build is open wait for <see cref="EndBuild"/>.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    private readonly List<Component> _building = new();
+    private List<Component> _startQueue = new();
+    private List<Component> _startRun = new();
+    private int _buildDepth;
+
+    public readonly ComponentList Updates = new();
+    public readonly ComponentList FixedUpdates = new();
+    public readonly ComponentList LateUpdates = new();
+
+    public Lifecycle(Engine engine) => _engine = engine;
+
+    public void BeginBuild() => _buildDepth++;
+
+    /// <summary>Closes a build: every component added during it gets Awake, then every one gets OnEnable.</summary>
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        var batch = _building.ToArray();
+        _building.Clear();
+        foreach (var c in batch)
+            if (!c.Destroyed && c.GameObject.ActiveInHierarchy && !c.Awoken) { c.Awoken = true; c.Awake(); }
+        foreach (var c in batch)
+            if (!c.Destroyed) Activate(c);
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) { _building.Add(c); return; }
+        Activate(c);
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (!c.Awoken) { c.Awoken = true; c.Awake(); }
+        if (!c.Enabled || c.EnabledCalled || c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
+        c.EnabledCalled = true;
+        if (c.Traits.HasUpdate) Updates.Add(c);
+        if (c.Traits.HasFixedUpdate) FixedUpdates.Add(c);
+        if (c.Traits.HasLateUpdate) LateUpdates.Add(c);
+        if (!c.Started) _startQueue.Add(c);
+        c.OnEnable();
+    }
+
+    private void Deactivate(Component c, bool stopRoutines)
+    {
+        if (stopRoutines) _engine.Routines.StopAll(c);
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        if (c.Traits.HasUpdate) Updates.Remove(c);
+        if (c.Traits.HasFixedUpdate) FixedUpdates.Remove(c);
+        if (c.Traits.HasLateUpdate) LateUpdates.Remove(c);
+        c.OnDisable();
+    }
+
+    public void RefreshEnabled(Component c)
+    {
+        if (_building.Contains(c)) return;
+        if (c.Enabled) Activate(c);
+        else Deactivate(c, stopRoutines: false);
+    }
+
+    public void HierarchyActivationChanged(GameObject go, bool nowActive)
+    {
+        if (_buildDepth > 0) return;
+        Visit(go, nowActive);
+    }
+
+    private void Visit(GameObject go, bool nowActive)
+    {
+        if (nowActive && !go.ActiveInHierarchy) return;
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (nowActive) Activate(list[i]);
+            else Deactivate(list[i], stopRoutines: true);
+        }
+        var children = go.Transform.ChildrenList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf) Visit(child, nowActive);
+        }
+    }
+
+    /// <summary>Runs Start for every component enabled since the last call, in the order they were enabled.</summary>
+    public void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            (_startRun, _startQueue) = (_startQueue, _startRun);
+            foreach (var c in _startRun)
+            {
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                c.Start();
+            }
+            _startRun.Clear();
+        }
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        Deactivate(c, stopRoutines: true);
+        _engine.Routines.CancelInvokes(c);
+        c.Destroyed = true;
+        if (c.Awoken) c.OnDestroy();
+        c.GameObject.RemoveComponentEntry(c);
+    }
+
+    public void DestroyObject(GameObject go)
+    {
+        var children = go.Transform.ChildrenList;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyObject(children[i].GameObject);
+        var list = go.ComponentList;
+        foreach (var c in list) Deactivate(c, stopRoutines: true);
+        foreach (var c in list)
+        {
+            _engine.Routines.CancelInvokes(c);
+            c.Destroyed = true;
+            if (c.Awoken) c.OnDestroy();
+        }
+        go.MarkDead();
+        if (go.Transform.Parent != null) go.Transform.Parent.ChildrenList.Remove(go.Transform);
+        else go.Scene?.RemoveRoot(go);
+    }
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        BeginBuild();
+        GameObject copy;
+        try
+        {
+            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            copy = CloneTree(original, parent, map);
+            foreach (var (from, to) in map)
+                if (from is Component src) Remap((Component)to, src, map);
+            copy.Transform.SetPositionAndRotation(position, rotation);
+            foreach (var (from, to) in map)
+                if (from is Component) ((Component)to).OnCloned();
+        }
+        finally { EndBuild(); }
+        return copy;
+    }
+
+    private GameObject CloneTree(GameObject src, Transform? parent, Dictionary<object, object> map)
+    {
+        var dst = GameObject.CreateIn(src.Name, parent?.GameObject.Scene ?? _engine.ActiveScene, parent);
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        if (!src.ActiveSelf) dst.SetActive(false);
+        dst.Transform.LocalPosition = src.Transform.LocalPosition;
+        dst.Transform.LocalRotation = src.Transform.LocalRotation;
+        dst.Transform.LocalScale = src.Transform.LocalScale;
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        foreach (var c in src.ComponentList)
+        {
+            var clone = c.CloneShallow();
+            clone.GameObject = null!;
+            clone.Awoken = clone.Started = clone.EnabledCalled = clone.Destroyed = false;
+            map[c] = clone;
+            dst.AddComponent(clone);
+        }
+        foreach (var child in src.Transform.ChildrenList)
+            CloneTree(child.GameObject, dst.Transform, map);
+        return dst;
+    }
+
+    /// <summary>Points the copy's references to objects inside the copied tree at their copies.</summary>
+    private static void Remap(Component copy, Component src, Dictionary<object, object> map)
+    {
+        for (var t = copy.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.FieldType.IsValueType) continue;
+                var value = f.GetValue(src);
+                if (value != null && map.TryGetValue(value, out var mapped)) f.SetValue(copy, mapped);
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        Updates.Clear();
+        FixedUpdates.Clear();
+        LateUpdates.Clear();
+        _startQueue.Clear();
+        _building.Clear();
+        _buildDepth = 0;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Vize.Platform.Core;
+
+/// <summary>The tests' clock: every read advances it by one frame's length, so game seconds cost no real time.</summary>
+public sealed class SimulatedClock : IClock
+{
+    private double _now;
+
+    public SimulatedClock(double frameSeconds = 1.0 / 60.0) => FrameSeconds = frameSeconds;
+
+    /// <summary>Real seconds that pass between two frames.</summary>
+    public double FrameSeconds { get; set; }
+
+    public double Now()
+    {
+        double n = _now;
+        _now += FrameSeconds;
+        return n;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vize.Platform.Core;
+
+/// <summary>Yielded by a routine: resume on the first frame on which the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

@@ -1,0 +1,3 @@
+namespace Vize.Platform.Device;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

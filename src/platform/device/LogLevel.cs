@@ -1,0 +1,8 @@
+namespace Vize.Platform.Device;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using Vize.Platform.Core;
+using Vize.Testing;
+
+namespace Vize.Platform.Tests.Core;
+
+public class FrameOrderTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Log = null!;
+        public string Id = "";
+        protected internal override void Awake() => Log.Add($"{Id}.Awake");
+        protected internal override void OnEnable() => Log.Add($"{Id}.OnEnable");
+        protected internal override void Start() => Log.Add($"{Id}.Start");
+        protected internal override void FixedUpdate() => Log.Add($"{Id}.FixedUpdate");
+        protected internal override void Update() => Log.Add($"{Id}.Update");
+        protected internal override void LateUpdate() => Log.Add($"{Id}.LateUpdate");
+        protected internal override void OnDisable() => Log.Add($"{Id}.OnDisable");
+        protected internal override void OnDestroy() => Log.Add($"{Id}.OnDestroy");
+    }
+
+    [Fact]
+    public void Callbacks_follow_the_documented_order_across_creation_frames_switch_off_and_scene_load()
+    {
+        var log = new List<string>();
+        using var h = new Harness(frameSeconds: 0.02);
+        h.Scenes.Register(1, "Next", _ => log.Add("build Next"));
+        h.Load(_ =>
+        {
+            var a = new GameObject("A").AddComponent<Recorder>();
+            a.Log = log; a.Id = "a";
+            var b = new GameObject("B").AddComponent<Recorder>();
+            b.Log = log; b.Id = "b";
+        });
+        Assert.Equal(new[] { "a.Awake", "b.Awake", "a.OnEnable", "b.OnEnable" }, log);
+
+        log.Clear();
+        h.Frames(2); // the first frame has no elapsed time, so no physics step
+        Assert.Equal(new[]
+        {
+            "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
+            "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
+        }, log);
+
+        log.Clear();
+        h.Find("A").SetActive(false);
+        h.Frames(1);
+        Assert.Equal(new[] { "a.OnDisable", "b.FixedUpdate", "b.Update", "b.LateUpdate" }, log);
+
+        log.Clear();
+        h.Find("A").SetActive(true);
+        Assert.Equal(new[] { "a.OnEnable" }, log);
+
+        log.Clear();
+        SceneManager.LoadScene("Next");
+        h.Frames(1);
+        // a component enabled again joins the end of the per-frame order
+        Assert.Equal(new[]
+        {
+            "b.FixedUpdate", "a.FixedUpdate", "b.Update", "a.Update", "b.LateUpdate", "a.LateUpdate",
+            "a.OnDisable", "a.OnDestroy", "b.OnDisable", "b.OnDestroy", "build Next",
+        }, log);
+        Assert.Equal("Next", SceneManager.ActiveScene.Name);
+    }
+
+    private sealed class Waiter : Component
+    {
+        public readonly List<(string What, float At)> Hits = new();
+        public IEnumerator Scaled() { yield return new WaitForSeconds(1); Hits.Add(("scaled", Time.RealTime)); }
+        public IEnumerator Real() { yield return new WaitForSecondsRealtime(1); Hits.Add(("real", Time.RealTime)); }
+        public void Ping() => Hits.Add(("ping", Time.RealTime));
+    }
+
+    [Fact]
+    public void Scaled_routines_slow_down_at_half_time_scale_while_real_time_ones_do_not()
+    {
+        using var h = new Harness(frameSeconds: 0.01);
+        Waiter w = null!;
+        h.Load(_ => w = new GameObject("W").AddComponent<Waiter>());
+        h.Frames(1);
+        Time.TimeScale = 0.5f;
+        w.StartRoutine(w.Scaled());
+        w.StartRoutine(w.Real());
+        h.Seconds(2.5);
+        Assert.Equal("real", w.Hits[0].What);
+        Assert.InRange(w.Hits[0].At, 1.0, 1.03);
+        Assert.Equal("scaled", w.Hits[1].What);
+        Assert.InRange(w.Hits[1].At, 2.0, 2.03);
+    }
+
+    [Fact]
+    public void A_delayed_call_with_delay_zero_runs_on_a_later_frame_never_inside_the_call()
+    {
+        using var h = new Harness();
+        Waiter w = null!;
+        h.Load(_ => w = new GameObject("W").AddComponent<Waiter>());
+        h.Frames(1);
+        w.Invoke(nameof(Waiter.Ping), 0);
+        Assert.Empty(w.Hits);
+        h.Frames(1);
+        Assert.Single(w.Hits);
+    }
+
+    [Fact]
+    public void Switching_an_object_off_stops_its_routines()
+    {
+        using var h = new Harness();
+        Waiter w = null!;
+        h.Load(_ => w = new GameObject("W").AddComponent<Waiter>());
+        h.Frames(1);
+        w.StartRoutine(w.Real());
+        w.GameObject.SetActive(false);
+        w.GameObject.SetActive(true);
+        h.Seconds(2);
+        Assert.Empty(w.Hits);
+    }
+
+    [Fact]
+    public void Instantiate_copies_a_template_with_its_children_and_remaps_inner_references()
+    {
+        using var h = new Harness();
+        var template = GameObject.CreateTemplate("Bullet");
+        var child = new GameObject("Trail", template.Transform);
+        var rec = template.AddComponent<Recorder>();
+        rec.Log = new List<string>(); rec.Id = "t";
+        h.Load(_ => { });
+        Assert.Empty(rec.Log);
+        var copy = GameObject.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.Equal("Trail", copy.Transform.GetChild(0).GameObject.Name);
+        Assert.NotSame(child, copy.Transform.GetChild(0).GameObject);
+        Assert.Equal(new[] { "t.Awake", "t.OnEnable" }, rec.Log);
+        GameObject.Destroy(copy);
+        Assert.False(copy.IsAlive());
+        Assert.True(template.IsAlive());
+    }
+}

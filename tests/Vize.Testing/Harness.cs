@@ -1,0 +1,77 @@
+using Vize.Platform.Core;
+using Vize.Platform.Device;
+
+namespace Vize.Testing;
+
+/// <summary>
+/// Runs the engine headless on a simulated clock: build a scene, step it by frames or by game seconds,
+/// read the debug log and look objects up by name. Each harness is a fresh engine.
+/// </summary>
+public sealed class Harness : IDisposable
+{
+    public Harness(SceneRegistry? scenes = null, double frameSeconds = 1.0 / 60.0)
+    {
+        DebugLog.Echo = false;
+        DebugLog.Clear();
+        Scenes = scenes ?? new SceneRegistry();
+        Clock = new SimulatedClock(frameSeconds);
+        Engine = new Engine(Scenes, Clock);
+    }
+
+    public SceneRegistry Scenes { get; }
+
+    public SimulatedClock Clock { get; }
+
+    public Engine Engine { get; }
+
+    /// <summary>Registers a one-off scene under build index 0 (unless taken) and loads it at once.</summary>
+    public Scene Load(Action<Scene> build, int buildIndex = 0, string name = "Test Scene")
+    {
+        Scenes.Register(buildIndex, name, build);
+        Engine.Boot(buildIndex);
+        return Engine.ActiveScene;
+    }
+
+    /// <summary>Loads a registered scene at once.</summary>
+    public Scene Boot(int buildIndex)
+    {
+        Engine.Boot(buildIndex);
+        return Engine.ActiveScene;
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Engine.Tick();
+    }
+
+    /// <summary>Runs frames until this many more real seconds have passed on the simulated clock.</summary>
+    public void Seconds(double seconds)
+    {
+        double end = Time.RealTimePrecise + seconds - 1e-9;
+        while (Time.RealTimePrecise < end) Engine.Tick();
+    }
+
+    /// <summary>Runs frames until the condition holds; false when <paramref name="maxSeconds"/> passed first.</summary>
+    public bool Until(Func<bool> condition, double maxSeconds = 60)
+    {
+        double end = Time.RealTimePrecise + maxSeconds;
+        while (!condition())
+        {
+            if (Time.RealTimePrecise >= end) return false;
+            Engine.Tick();
+        }
+        return true;
+    }
+
+    /// <summary>An object of the loaded scenes by name, active or not; throws when there is none.</summary>
+    public GameObject Find(string name) =>
+        Engine.ActiveScene.FindAny(name) ?? Engine.PersistentScene.FindAny(name)
+        ?? throw new InvalidOperationException($"No object named '{name}' in the loaded scenes.");
+
+    public T Get<T>(string objectName) where T : class =>
+        Find(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"'{objectName}' has no {typeof(T).Name}.");
+
+    public IReadOnlyList<LogEntry> Log => DebugLog.Entries;
+
+    public void Dispose() => Engine.Shutdown();
+}
