@@ -1,0 +1,229 @@
+using Vize.Game.Audio;
+using static Vize.Game.Content.SoundSynth;
+
+namespace Vize.Game.Content;
+
+/// <summary>
+/// The game's sounds, synthesised in code: one short clip per <see cref="AudioType"/> and a gentle
+/// background loop. Each is made once per process and shared.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly Dictionary<AudioType, float[]> Effects = new();
+    private static float[]? _music;
+
+    public static int SampleRate => SoundSynth.SampleRate;
+
+    /// <summary>Mono samples in -1..1 of the sound effect of <paramref name="kind"/>.</summary>
+    public static float[] EffectSamples(AudioType kind)
+    {
+        lock (Effects)
+        {
+            if (!Effects.TryGetValue(kind, out var samples)) Effects[kind] = samples = MakeEffect(kind);
+            return samples;
+        }
+    }
+
+    /// <summary>Mono samples of the background music; the end joins the start seamlessly.</summary>
+    public static float[] MusicSamples()
+    {
+        lock (Effects) return _music ??= MakeMusic();
+    }
+
+    private static float[] MakeEffect(AudioType kind) => kind switch
+    {
+        AudioType.ClockTick => ClockTick(),
+        AudioType.Coin => Coin(),
+        AudioType.CollectBonus => CollectBonus(),
+        AudioType.CollectBullet => CollectBullet(),
+        AudioType.CollectGeneric => CollectGeneric(),
+        AudioType.CollectGrenade => CollectGrenade(),
+        AudioType.ExplosionFlash => ExplosionFlash(),
+        AudioType.ExplosionRocket => ExplosionRocket(),
+        AudioType.PowerUp => PowerUp(),
+        AudioType.SizeUp => SizeUp(),
+        AudioType.Tada => Tada(),
+        AudioType.Tick => Tick(),
+        AudioType.ToonExplosion => ToonExplosion(),
+        AudioType.Woosh => Woosh(),
+        _ => Tick(),
+    };
+
+    // A wooden tick and a lower tock.
+    private static float[] ClockTick()
+    {
+        var s = new SoundSynth(0.32f, 11);
+        s.Tone(0, 0.06f, 2100, 1900, 0.8f, 0.012f, attack: 0.0005f);
+        s.Noise(0, 0.02f, 3500, 3500, 0.5f, k => 1 - k, q: 3);
+        s.Tone(0.16f, 0.06f, 1500, 1350, 0.7f, 0.014f, attack: 0.0005f);
+        s.Noise(0.16f, 0.02f, 2500, 2500, 0.4f, k => 1 - k, q: 3);
+        return s.Faded().Normalised(0.7f);
+    }
+
+    // Two bright notes, the second ringing: the classic coin.
+    private static float[] Coin()
+    {
+        var s = new SoundSynth(0.42f, 12);
+        s.Tone(0, 0.08f, Note(14), Note(14), 0.5f, 0.2f, Wave.SoftSquare);
+        s.Tone(0.075f, 0.34f, Note(19), Note(19), 0.55f, 0.12f, Wave.SoftSquare);
+        s.Tone(0.075f, 0.34f, Note(31), Note(31), 0.12f, 0.08f);
+        return s.Faded().Normalised(0.6f);
+    }
+
+    // A quick rising bell arpeggio.
+    private static float[] CollectBonus()
+    {
+        var s = new SoundSynth(0.55f, 13);
+        int[] notes = [15, 19, 22, 27];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float at = i * 0.07f;
+            s.Tone(at, 0.55f - at, Note(notes[i]), Note(notes[i]), 0.4f, 0.12f);
+            s.Tone(at, 0.3f, Note(notes[i]) * 2.76f, Note(notes[i]) * 2.76f, 0.08f, 0.04f); // bell partial
+        }
+        return s.Faded().Normalised(0.65f);
+    }
+
+    // A small metallic plink.
+    private static float[] CollectBullet()
+    {
+        var s = new SoundSynth(0.16f, 14);
+        s.Tone(0, 0.16f, 2300, 2200, 0.5f, 0.035f, attack: 0.001f);
+        s.Tone(0, 0.12f, 3560, 3500, 0.25f, 0.02f, attack: 0.001f);
+        s.Noise(0, 0.015f, 6000, 6000, 0.3f, k => 1 - k);
+        return s.Faded().Normalised(0.55f);
+    }
+
+    // A soft pop.
+    private static float[] CollectGeneric()
+    {
+        var s = new SoundSynth(0.14f, 15);
+        s.Tone(0, 0.14f, 700, 280, 0.8f, 0.04f, attack: 0.002f);
+        s.Noise(0, 0.03f, 1800, 900, 0.25f, k => 1 - k);
+        return s.Faded().Normalised(0.6f);
+    }
+
+    // A heavier thunk with a pop on top.
+    private static float[] CollectGrenade()
+    {
+        var s = new SoundSynth(0.25f, 16);
+        s.Tone(0, 0.25f, 320, 110, 0.9f, 0.07f, attack: 0.002f);
+        s.Noise(0, 0.12f, 900, 300, 0.5f, k => (1 - k) * (1 - k));
+        s.Tone(0, 0.05f, 1200, 800, 0.2f, 0.015f);
+        return s.Faded().Normalised(0.65f);
+    }
+
+    // A bright crack that falls away.
+    private static float[] ExplosionFlash()
+    {
+        var s = new SoundSynth(0.4f, 17);
+        s.Noise(0, 0.4f, 5000, 700, 0.9f, k => MathF.Exp(-k * 6), q: 0.8f);
+        s.Tone(0, 0.3f, 1600, 180, 0.35f, 0.07f, Wave.Triangle);
+        return s.Faded().Normalised(0.6f);
+    }
+
+    // A deep rolling blast.
+    private static float[] ExplosionRocket()
+    {
+        var s = new SoundSynth(0.9f, 18);
+        s.Noise(0, 0.9f, 900, 90, 1f, k => MathF.Exp(-k * 4) * MathF.Min(1, k * 60), q: 0.7f);
+        s.Noise(0, 0.08f, 4000, 1500, 0.4f, k => 1 - k);
+        s.Tone(0, 0.6f, 110, 40, 0.6f, 0.18f);
+        return s.Faded().Normalised(0.65f);
+    }
+
+    // A rising, shimmering sweep.
+    private static float[] PowerUp()
+    {
+        var s = new SoundSynth(0.55f, 19);
+        s.Tone(0, 0.55f, 260, 1250, 0.5f, 0.6f, Wave.SoftSquare, attack: 0.02f, vibratoHz: 14, vibratoDepth: 0.03f);
+        s.Tone(0.05f, 0.5f, 520, 2500, 0.15f, 0.4f, attack: 0.02f);
+        return s.Faded().Normalised(0.55f);
+    }
+
+    // A springy growing boing.
+    private static float[] SizeUp()
+    {
+        var s = new SoundSynth(0.5f, 20);
+        s.Tone(0, 0.5f, 180, 520, 0.7f, 0.35f, Wave.Triangle, attack: 0.01f, vibratoHz: 9, vibratoDepth: 0.06f);
+        s.Tone(0, 0.5f, 360, 1040, 0.2f, 0.25f, attack: 0.01f, vibratoHz: 9, vibratoDepth: 0.06f);
+        return s.Faded().Normalised(0.6f);
+    }
+
+    // A short brass-like fanfare: a pickup chord, then the full major chord.
+    private static float[] Tada()
+    {
+        var s = new SoundSynth(1.0f, 21);
+        foreach (int n in (int[])[-2, 3, 7])
+            s.Tone(0, 0.14f, Note(n), Note(n), 0.22f, 0.3f, Wave.Saw, attack: 0.01f);
+        foreach (int n in (int[])[3, 7, 10, 15])
+            s.Tone(0.16f, 0.84f, Note(n), Note(n), 0.22f, 0.45f, Wave.Saw, attack: 0.015f, vibratoHz: 5.5f, vibratoDepth: 0.004f);
+        return s.Faded().Normalised(0.6f);
+    }
+
+    // One soft, high click.
+    private static float[] Tick()
+    {
+        var s = new SoundSynth(0.06f, 22);
+        s.Tone(0, 0.06f, 3000, 2800, 0.7f, 0.008f, attack: 0.0005f);
+        s.Noise(0, 0.01f, 5000, 5000, 0.3f, k => 1 - k, q: 2);
+        return s.Faded(0.001f).Normalised(0.5f);
+    }
+
+    // A cartoon poof: a falling pitch in a cloud of noise.
+    private static float[] ToonExplosion()
+    {
+        var s = new SoundSynth(0.65f, 23);
+        s.Tone(0, 0.5f, 420, 60, 0.8f, 0.14f, Wave.Triangle, attack: 0.003f);
+        s.Noise(0, 0.65f, 1400, 200, 0.9f, k => MathF.Exp(-k * 5) * MathF.Min(1, k * 40), q: 0.9f);
+        return s.Faded().Normalised(0.65f);
+    }
+
+    // Air rushing past: band-passed noise that swells and sweeps up and down.
+    private static float[] Woosh()
+    {
+        var s = new SoundSynth(0.5f, 24);
+        s.Noise(0, 0.5f, 400, 2400, 1f, k => MathF.Sin(MathF.PI * k) * MathF.Sin(MathF.PI * k), q: 2.5f);
+        return s.Faded().Normalised(0.55f);
+    }
+
+    // Eight bars at 100 beats a minute over C, Am, F, G: a soft pad, a plucked bass, a pentatonic melody and a
+    // quiet off-beat shaker. Notes that ring past the end are folded onto the start, so the loop is seamless.
+    private static float[] MakeMusic()
+    {
+        const float beat = 0.6f;
+        const int bars = 8;
+        var s = new SoundSynth(bars * 4 * beat, 99);
+        int[] bass = [-21, -24, -28, -26];
+        int[][] pads = [[-9, -5, -2], [-12, -9, -5], [-16, -12, -9], [-14, -10, -7]];
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float at = bar * 4 * beat;
+            int chord = bar % 4;
+            foreach (int n in pads[chord])
+                s.Tone(at, 4 * beat + 0.3f, Note(n), Note(n), 0.07f, 2.0f, Wave.Triangle, attack: 0.12f, wrap: true);
+            s.Tone(at, 1.8f * beat, Note(bass[chord]), Note(bass[chord]), 0.3f, 0.5f, Wave.Triangle, attack: 0.006f, wrap: true);
+            s.Tone(at + 2 * beat, 1.8f * beat, Note(bass[chord] + 7), Note(bass[chord] + 7), 0.22f, 0.5f, Wave.Triangle, attack: 0.006f, wrap: true);
+            for (int b = 0; b < 4; b++)
+                s.Noise(at + (b + 0.5f) * beat, 0.05f, 7000, 7000, 0.05f, k => 1 - k, q: 1.5f, wrap: true);
+        }
+        (float Beat, int Note, float Beats)[] melody =
+        [
+            (0, 7, 1), (1, 10, 0.5f), (1.5f, 12, 0.5f), (2, 10, 1), (3, 7, 1),
+            (4, 3, 1), (5, 7, 1), (6, 12, 1), (7, 10, 0.5f), (7.5f, 7, 0.5f),
+            (8, 12, 1), (9, 10, 0.5f), (9.5f, 12, 0.5f), (10, 15, 2),
+            (12, 10, 1), (13, 7, 1), (14, 5, 2),
+            (16, 7, 0.5f), (16.5f, 10, 0.5f), (17, 15, 1), (18, 12, 1), (19, 10, 1),
+            (20, 12, 1), (21, 10, 1), (22, 7, 1), (23, 3, 1),
+            (24, 3, 0.5f), (24.5f, 5, 0.5f), (25, 7, 1), (26, 10, 1), (27, 12, 1),
+            (28, 10, 1), (29, 5, 1), (30, 7, 2),
+        ];
+        foreach (var (at, n, len) in melody)
+        {
+            float start = at * beat, duration = len * beat + 0.35f;
+            s.Tone(start, duration, Note(n), Note(n), 0.2f, 0.28f, attack: 0.005f, vibratoHz: 5, vibratoDepth: 0.003f, wrap: true);
+            s.Tone(start, duration, Note(n + 12), Note(n + 12), 0.05f, 0.12f, attack: 0.005f, wrap: true);
+        }
+        return s.Normalised(0.45f);
+    }
+}
