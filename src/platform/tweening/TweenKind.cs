@@ -1,0 +1,9 @@
+namespace Vize.Platform.Tweening;
+
+internal enum TweenKind
+{
+    FillAmount,
+    TextColor,
+    Move,
+    MoveY,
+}

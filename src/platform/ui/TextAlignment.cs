@@ -1,0 +1,8 @@
+namespace Vize.Platform.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

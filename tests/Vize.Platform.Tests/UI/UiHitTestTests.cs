@@ -1,0 +1,83 @@
+using System.Numerics;
+using Vize.Platform.Core;
+using Vize.Platform.UI;
+using Vize.Testing;
+using static Vize.Platform.Tests.UI.UiFixture;
+
+namespace Vize.Platform.Tests.UI;
+
+public class UiHitTestTests
+{
+    private static readonly Vector2 Centre = new(540, 960);
+
+    [Fact]
+    public void Later_siblings_and_higher_canvases_are_on_top_and_hidden_objects_are_never_hit()
+    {
+        using var h = new Harness();
+        Button under = null!, over = null!, popup = null!;
+        Canvas top = null!;
+        h.Load(_ =>
+        {
+            var menu = Canvas("Menu", sortOrder: 0);
+            under = Button("Under", menu.Transform, Vector2.Zero, new Vector2(300, 300));
+            over = Button("Over", menu.Transform, Vector2.Zero, new Vector2(100, 100));
+            top = Canvas("Popup", sortOrder: 5);
+            popup = Button("Close", top.Transform, Vector2.Zero, new Vector2(50, 50));
+        });
+        // The popup canvas was created later but would also win by sort order alone.
+        Assert.Same(popup, UiHitTest.TopButtonAt(Centre, 1080, 1920));
+        Assert.Same(over, UiHitTest.TopButtonAt(Centre + new Vector2(40, 0), 1080, 1920));
+        Assert.Same(under, UiHitTest.TopButtonAt(Centre + new Vector2(100, 0), 1080, 1920));
+        Assert.Null(UiHitTest.TopButtonAt(Centre + new Vector2(200, 0), 1080, 1920));
+
+        top.GameObject.SetActive(false);
+        over.GameObject.SetActive(false);
+        Assert.Same(under, UiHitTest.TopButtonAt(Centre, 1080, 1920));
+    }
+
+    [Fact]
+    public void A_panel_image_shields_buttons_below_it_while_a_button_picture_passes_presses_to_its_button()
+    {
+        using var h = new Harness();
+        Button start = null!;
+        GameObject panel = null!;
+        h.Load(_ =>
+        {
+            var canvas = Canvas("Canvas");
+            start = Button("Start", canvas.Transform, Vector2.Zero, new Vector2(300, 100));
+            Rect("Icon", start.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80)).GameObject.AddComponent<Image>();
+            panel = Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920)).GameObject;
+            panel.AddComponent<Image>();
+        });
+        Assert.Null(UiHitTest.TopButtonAt(Centre, 1080, 1920));
+        panel.SetActive(false);
+        Assert.Same(start, UiHitTest.TopButtonAt(Centre, 1080, 1920));
+    }
+
+    [Fact]
+    public void Button_handlers_run_only_while_interactable_and_pressed_lasts_from_down_to_up()
+    {
+        using var h = new Harness();
+        Button b = null!;
+        h.Load(_ => b = Button("Fire", Canvas("Canvas").Transform, Vector2.Zero, new Vector2(100, 100)));
+        var calls = new List<string>();
+        b.OnPointerDown += () => calls.Add("down");
+        b.OnPointerUp += () => calls.Add("up");
+        b.OnClick += () => calls.Add("click");
+
+        b.RaisePointerDown();
+        Assert.True(b.IsPressed);
+        b.RaisePointerUp();
+        b.RaiseClick();
+        Assert.False(b.IsPressed);
+
+        b.Interactable = false;
+        b.RaisePointerDown();
+        b.RaisePointerUp();
+        b.RaiseClick();
+        Assert.False(b.IsPressed);
+        // A non-interactable button is still hit (it shields what is below), it just does nothing.
+        Assert.Same(b, UiHitTest.TopButtonAt(Centre, 1080, 1920));
+        Assert.Equal(new[] { "down", "up", "click" }, calls);
+    }
+}
