@@ -1,5 +1,6 @@
 using Vize.Platform.Core;
 using Vize.Platform.Device;
+using Vize.Platform.Storage;
 
 namespace Vize.Testing;
 
@@ -13,6 +14,13 @@ public sealed class Harness : IDisposable
     {
         DebugLog.Echo = false;
         DebugLog.Clear();
+        // Engine-wide services start clean for every test: bind stores and overrides after this.
+        Prefs.Use(null);
+        Vibration.Reset();
+        Vibration.Backend = null;
+        Reachability.Override = true; // headless tests never depend on the machine's network
+        Resources.ClearRegistered();
+        DebugDraw.Clear();
         Scenes = scenes ?? new SceneRegistry();
         Clock = new SimulatedClock(frameSeconds);
         Engine = new Engine(Scenes, Clock);
