@@ -67,6 +67,6 @@ public static class Program
             return 1;
         }
         Console.WriteLine("OK: steady-state frames allocate nothing.");
-        return 0;
+        return TweenBench.Run(frames / 4) ? 0 : 1;
     }
 }

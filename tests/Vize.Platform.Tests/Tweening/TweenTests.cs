@@ -205,24 +205,4 @@ public class TweenTests
         h.Frames(5); // it advances from the next frame on
         Assert.Equal(0.5f, image.FillAmount, 3);
     }
-
-    [Fact]
-    public void Advancing_many_tweens_allocates_nothing_per_frame()
-    {
-        using var h = NewHarness();
-        var image = MakeImage(h);
-        var label = new GameObject("L").AddComponent<TextLabel>();
-        var mover = new GameObject("M").Transform;
-        for (int i = 0; i < 50; i++)
-        {
-            image.TweenFillAmount(1, 2).SetLoops(-1, LoopType.Yoyo);
-            label.TweenColor(Color.Clear, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutExpo);
-            mover.TweenMove(Vector3.One, 1).SetLoops(-1);
-            mover.TweenMoveY(3, 1).SetLoops(-1, LoopType.Yoyo).SetRealTime();
-        }
-        h.Frames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) h.Engine.Tweens.Advance();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }
