@@ -21,6 +21,7 @@ public sealed class Harness : IDisposable
         Reachability.Override = true; // headless tests never depend on the machine's network
         Resources.ClearRegistered();
         DebugDraw.Clear();
+        Vize.Platform.Audio.Audio.Backend = new Vize.Platform.Audio.RecordingAudioBackend();
         Scenes = scenes ?? new SceneRegistry();
         Clock = new SimulatedClock(frameSeconds);
         Engine = new Engine(Scenes, Clock);
