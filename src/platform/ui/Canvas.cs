@@ -12,7 +12,9 @@ public sealed class Canvas : Component
     public const int ReferenceWidth = 1080;
     public const int ReferenceHeight = 1920;
 
-    private static readonly List<Canvas> Found = new();
+    private static readonly List<Canvas> EnabledCanvases = new();
+    private static int _created;
+    private int _sequence;
 
     public CanvasMode Mode { get; set; } = CanvasMode.ScaleWithScreen;
 
@@ -47,47 +49,47 @@ public sealed class Canvas : Component
     /// <summary>Lays out every rect under this canvas once the scene data has set all values.</summary>
     protected internal override void Start() => RelayoutChildren(Transform);
 
+    protected internal override void Awake() => _sequence = ++_created;
+
+    protected internal override void OnEnable() => EnabledCanvases.Add(this);
+
+    protected internal override void OnDisable() => EnabledCanvases.Remove(this);
+
+    protected internal override void OnCloned() => _sequence = 0;
+
+    /// <summary>Lays out the rects below <paramref name="parent"/>; each rect lays out its own subtree.</summary>
     internal static void RelayoutChildren(Transform parent)
     {
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
             var rt = child.GameObject.GetComponent<RectTransform>();
-            rt?.Relayout();
-            RelayoutChildren(child);
+            if (rt != null) rt.Relayout();
+            else RelayoutChildren(child);
         }
     }
 
     /// <summary>
-    /// Fills <paramref name="results"/> with the enabled canvases on active objects of the loaded scenes,
-    /// bottom-most first (by <see cref="SortOrder"/>, then scene order): the drawing order.
+    /// Fills <paramref name="results"/> with the enabled canvases on active objects of the running engine,
+    /// bottom-most first (by <see cref="SortOrder"/>, then creation order): the drawing order.
     /// </summary>
     public static void GetCanvases(List<Canvas> results)
     {
         results.Clear();
         var engine = Engine.Current;
         if (engine == null) return;
-        Collect(engine.ActiveScene, results);
-        Collect(engine.PersistentScene, results);
+        foreach (var c in EnabledCanvases)
+            if (c.GameObject.Engine == engine && c.IsActiveAndEnabled) results.Add(c);
         // Insertion sort: stable, no allocation, and canvases are few.
         for (int i = 1; i < results.Count; i++)
         {
             var c = results[i];
             int j = i - 1;
-            while (j >= 0 && results[j].SortOrder > c.SortOrder) { results[j + 1] = results[j]; j--; }
+            while (j >= 0 && Below(c, results[j])) { results[j + 1] = results[j]; j--; }
             results[j + 1] = c;
         }
     }
 
-    private static void Collect(Scene scene, List<Canvas> results)
-    {
-        foreach (var root in scene.RootObjects)
-        {
-            Found.Clear();
-            root.GetComponentsInChildren(Found);
-            foreach (var c in Found)
-                if (c.IsActiveAndEnabled) results.Add(c);
-        }
-        Found.Clear();
-    }
+    private static bool Below(Canvas a, Canvas b) =>
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a._sequence < b._sequence);
 }

@@ -18,13 +18,13 @@ public class UiHitTestTests
         Canvas top = null!;
         h.Load(_ =>
         {
+            // Created first, drawn last: sort order beats creation order.
+            top = Canvas("Popup", sortOrder: 5);
+            popup = Button("Close", top.Transform, Vector2.Zero, new Vector2(50, 50));
             var menu = Canvas("Menu", sortOrder: 0);
             under = Button("Under", menu.Transform, Vector2.Zero, new Vector2(300, 300));
             over = Button("Over", menu.Transform, Vector2.Zero, new Vector2(100, 100));
-            top = Canvas("Popup", sortOrder: 5);
-            popup = Button("Close", top.Transform, Vector2.Zero, new Vector2(50, 50));
         });
-        // The popup canvas was created later but would also win by sort order alone.
         Assert.Same(popup, UiHitTest.TopButtonAt(Centre, 1080, 1920));
         Assert.Same(over, UiHitTest.TopButtonAt(Centre + new Vector2(40, 0), 1080, 1920));
         Assert.Same(under, UiHitTest.TopButtonAt(Centre + new Vector2(100, 0), 1080, 1920));
