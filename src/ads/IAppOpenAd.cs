@@ -1,0 +1,15 @@
+namespace Velk.Ads;
+
+/// <summary>An app-open unit.</summary>
+public interface IAppOpenAd
+{
+    bool IsLoaded();
+
+    /// <summary>Keeps the ad-unit id and starts a load.</summary>
+    void Initialize(string id);
+
+    void Show();
+
+    /// <summary>Drops what the unit holds from its last load.</summary>
+    void CleanUp();
+}
