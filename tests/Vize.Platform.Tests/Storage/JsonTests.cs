@@ -48,14 +48,15 @@ public class JsonTests
     [Fact]
     public void Missing_members_keep_defaults_unknown_ones_are_ignored_and_included_private_fields_are_read()
     {
-        var m = Json.FromJson<Mixed>("{\"label\":\"hi\",\"offset\":{\"y\":2},\"unknown\":[1,{}],\"items\":[3,4],\"inner\":{\"size\":{\"x\":1,\"z\":3}},\"secret\":\"s\"}");
+        var m = Json.FromJson<Mixed>("{\"label\":\"h\u00e9 \\\"q\\\"\",\"offset\":{\"y\":2},\"unknown\":[1,{}],\"items\":[3,4],\"inner\":{\"size\":{\"x\":1,\"z\":3}},\"secret\":\"s\"}");
         Assert.Equal(5, m.count);
-        Assert.Equal("hi", m.label);
+        Assert.Equal("h\u00e9 \"q\"", m.label);
         Assert.Equal(new Vector2(0, 2), m.offset);
         Assert.Equal(new[] { 3, 4 }, m.items);
         Assert.Equal(new Vector3(1, 0, 3), m.inner!.size);
         Assert.Equal("s", m.Secret);
 
+        Assert.Contains("\"label\":\"h\u00e9 \\\"q\\\"\"", Json.ToJson(m)); // letters stay letters
         var again = Json.FromJson<Mixed>(Json.ToJson(m));
         Assert.Equal(Json.ToJson(m), Json.ToJson(again));
     }
