@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vize.Platform.Core;
+using Vize.Platform.Device;
 using Vize.Platform.UI;
 
 namespace Vize.Platform.Tweening;
@@ -69,7 +70,7 @@ public sealed class Tween
         {
             Apply(EndFraction());
             IsActive = false;
-            _onComplete?.Invoke();
+            RunCompletion();
         }
         IsActive = false;
     }
@@ -92,7 +93,7 @@ public sealed class Tween
         {
             Apply(EndFraction());
             IsActive = false;
-            _onComplete?.Invoke();
+            RunCompletion();
             return false;
         }
 
@@ -102,6 +103,13 @@ public sealed class Tween
         bool backward = _loopType == LoopType.Yoyo && (loop & 1) == 1;
         Apply(Value(t, backward));
         return true;
+    }
+
+    /// <summary>A failing callback is logged like a failing routine; the other tweens go on.</summary>
+    private void RunCompletion()
+    {
+        try { _onComplete?.Invoke(); }
+        catch (Exception e) { DebugLog.LogError($"Tween completion on {_component?.ToString() ?? _transform?.GameObject.Name} failed: {e}"); }
     }
 
     /// <summary>The eased fraction where the last loop ends: the end value, or the start after an even yoyo.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vize.Platform.Core;
+using Vize.Platform.Device;
 using Vize.Platform.Tweening;
 using Vize.Platform.UI;
 using Vize.Testing;
@@ -122,6 +123,20 @@ public class TweenTests
         Assert.Equal((1, 1, 1f), (a, b, fillSeen));
         h.Frames(30);
         Assert.Equal((1, 1), (a, b));
+    }
+
+    [Fact]
+    public void A_failing_completion_callback_is_logged_and_the_other_tweens_go_on()
+    {
+        using var h = NewHarness();
+        var image = MakeImage(h);
+        var mover = new GameObject("Mover").Transform;
+        image.TweenFillAmount(1, 0.25f).OnComplete(() => throw new InvalidOperationException("boom"));
+        mover.TweenMoveY(2, 0.5f);
+        h.Frames(10);
+        Assert.Contains(h.Log, e => e.Level == LogLevel.Error && e.Message.Contains("boom"));
+        Assert.Equal(2f, mover.Position.Y);
+        Assert.Equal(0, h.Engine.Tweens.Count);
     }
 
     [Fact]
