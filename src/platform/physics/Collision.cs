@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vize.Platform.Core;
 
 namespace Vize.Platform.Physics;
 
@@ -11,7 +12,16 @@ public sealed class Collision
         Contacts = contacts;
     }
 
+    /// <summary>The collider that was touched.</summary>
     public Collider Collider { get; }
 
+    /// <summary>The touching points, at least one, between the two surfaces.</summary>
     public IReadOnlyList<Vector3> Contacts { get; }
+
+    public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
+
+    /// <summary>The body of the collider that was touched, if it has one.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

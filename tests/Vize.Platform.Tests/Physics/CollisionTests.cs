@@ -1,0 +1,189 @@
+using System.Numerics;
+using Vize.Platform.Core;
+using Vize.Platform.Physics;
+using Vize.Testing;
+using static Vize.Platform.Tests.Physics.PhysicsScene;
+using PhysicsApi = Vize.Platform.Physics.Physics;
+
+namespace Vize.Platform.Tests.Physics;
+
+public class CollisionTests
+{
+    public CollisionTests() => PhysicsApi.Gravity = new Vector3(0, -9.81f, 0);
+
+    [Fact]
+    public void An_ignored_pair_passes_through_and_the_box_rests_on_the_collider_below_until_the_ignore_is_switched_off()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        Rigidbody box = null!;
+        Collider upper = null!, lower = null!;
+        h.Load(_ =>
+        {
+            upper = Ground("Upper", topY: 0, thickness: 0.5f).GetComponent<Collider>()!;
+            lower = Ground("Lower", topY: -3).GetComponent<Collider>()!;
+            box = Box("Box", new Vector3(0, 2, 0));
+            box.GameObject.AddComponent<PhysicsRecorder>();
+        });
+        PhysicsApi.IgnoreCollision(box.GetComponent<Collider>()!, upper);
+        Assert.True(PhysicsApi.GetIgnoreCollision(upper, box.GetComponent<Collider>()!));
+        h.Seconds(4);
+        Assert.InRange(box.Transform.Position.Y, -2.55f, -2.48f);
+        Assert.Equal(new[] { "collide Lower" }, box.GetComponent<PhysicsRecorder>()!.Log);
+
+        // Lift the box into the upper ground's slab, still ignored, then switch the ignore off: it collides again.
+        box.Transform.Position = new Vector3(0, 0.1f, 0);
+        box.Velocity = Vector3.Zero;
+        h.Frames(2);
+        PhysicsApi.IgnoreCollision(box.GetComponent<Collider>()!, upper, false);
+        h.Seconds(3);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(new[] { "collide Lower", "collide Upper" }, box.GetComponent<PhysicsRecorder>()!.Log);
+    }
+
+    [Fact]
+    public void Ignoring_a_resting_pair_drops_the_box_at_once()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        Rigidbody box = null!;
+        Collider ground = null!;
+        h.Load(_ =>
+        {
+            ground = Ground("Ground", topY: 0).GetComponent<Collider>()!;
+            Ground("Floor", topY: -5);
+            box = Box("Box", new Vector3(0, 0.5f, 0));
+        });
+        h.Seconds(3);
+        Assert.True(box.IsSleeping);
+        PhysicsApi.IgnoreCollision(ground, box.GetComponent<Collider>()!);
+        h.Seconds(3);
+        Assert.InRange(box.Transform.Position.Y, -4.55f, -4.48f);
+    }
+
+    [Fact]
+    public void A_trigger_reports_enter_and_exit_once_each_and_never_slows_the_body_passing_through()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        Rigidbody ball = null!, free = null!;
+        PhysicsRecorder onTrigger = null!, onBall = null!;
+        h.Load(_ =>
+        {
+            onTrigger = Trigger("Gate", new Vector3(0, 0, 5), new Vector3(4, 4, 1)).AddComponent<PhysicsRecorder>();
+            ball = Box("Ball", Vector3.Zero, 0.5f);
+            free = Box("Free", new Vector3(20, 0, 0), 0.5f);
+            onBall = ball.GameObject.AddComponent<PhysicsRecorder>();
+            foreach (var b in new[] { ball, free }) { b.UseGravity = false; b.LinearDamping = 0; }
+        });
+        h.Frames(1);
+        ball.Velocity = free.Velocity = new Vector3(0, 0, 10);
+        h.Seconds(2);
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, onTrigger.Log);
+        Assert.Equal(new[] { "enter Gate", "exit Gate" }, onBall.Log);
+        Assert.Equal(10f, ball.Velocity.Z, 4);
+        Assert.Equal(free.Transform.Position.Z, ball.Transform.Position.Z, 4);
+    }
+
+    [Fact]
+    public void A_trigger_keeps_a_body_that_falls_asleep_inside_and_reports_static_colliders_moved_into_it()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        PhysicsRecorder zone = null!;
+        GameObject wall = null!;
+        h.Load(_ =>
+        {
+            Ground("Ground", topY: 0);
+            Box("Sleeper", new Vector3(0, 0.5f, 0));
+            zone = Trigger("Zone", new Vector3(0, 0.9f, 0), new Vector3(3, 2, 3)).AddComponent<PhysicsRecorder>();
+            wall = new GameObject("Wall");
+            wall.Transform.Position = new Vector3(10, 1, 0);
+            wall.AddComponent<BoxCollider>();
+        });
+        h.Seconds(4);
+        Assert.True(h.Get<Rigidbody>("Sleeper").IsSleeping);
+        Assert.Equal(new[] { "enter Ground", "enter Sleeper" }, zone.Log);
+        wall.Transform.Position = new Vector3(1, 1, 0);
+        h.Frames(2);
+        Assert.Equal(new[] { "enter Ground", "enter Sleeper", "enter Wall" }, zone.Log);
+    }
+
+    [Fact]
+    public void Trigger_callbacks_reach_the_body_object_of_a_child_collider_once_per_pair()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        PhysicsRecorder parent = null!, child = null!;
+        h.Load(_ =>
+        {
+            Trigger("Zone", new Vector3(0, 0, 3), new Vector3(4, 4, 1));
+            var body = Box("Body", Vector3.Zero, 0.5f);
+            body.UseGravity = false;
+            parent = body.GameObject.AddComponent<PhysicsRecorder>();
+            var arm = new GameObject("Arm", body.Transform);
+            arm.Transform.LocalPosition = new Vector3(0, 0, 1);
+            arm.AddComponent<SphereCollider>();
+            child = arm.AddComponent<PhysicsRecorder>();
+        });
+        h.Frames(1);
+        h.Get<Rigidbody>("Body").Velocity = new Vector3(0, 0, 5);
+        h.Seconds(0.4);
+        Assert.Equal(new[] { "enter Zone" }, child.Log);
+        Assert.Equal(new[] { "enter Zone" }, parent.Log); // only the arm has reached it; the body gets the arm's enter
+        Assert.Same(h.Get<Rigidbody>("Body"), h.Get<SphereCollider>("Arm").AttachedRigidbody);
+    }
+
+    [Fact]
+    public void A_collision_reports_contact_points_on_the_touching_surfaces_to_both_sides_once()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        PhysicsRecorder onBox = null!, onGround = null!;
+        h.Load(_ =>
+        {
+            onGround = Ground("Ground", topY: 1).AddComponent<PhysicsRecorder>();
+            var box = Box("Box", new Vector3(2, 4, -1));
+            onBox = box.GameObject.AddComponent<PhysicsRecorder>();
+        });
+        h.Seconds(3);
+        Assert.Equal(new[] { "collide Ground" }, onBox.Log);
+        Assert.Equal(new[] { "collide Box" }, onGround.Log);
+        var hit = onBox.Collisions[0];
+        Assert.Same(h.Find("Ground"), hit.GameObject);
+        Assert.NotEmpty(hit.Contacts);
+        foreach (var p in hit.Contacts)
+        {
+            Assert.InRange(p.Y, 0.95f, 1.05f);
+            Assert.InRange(p.X, 1.45f, 2.55f);
+            Assert.InRange(p.Z, -1.55f, -0.45f);
+        }
+    }
+
+    [Fact]
+    public void A_projectile_switched_off_in_its_collision_callback_stops_there()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        Rigidbody shot = null!;
+        h.Load(_ =>
+        {
+            var wall = new GameObject("Wall");
+            wall.Transform.Position = new Vector3(0, 0, 10);
+            wall.Transform.LocalScale = new Vector3(5, 5, 1);
+            wall.AddComponent<BoxCollider>();
+            shot = Box("Shot", Vector3.Zero, 0.3f);
+            shot.UseGravity = false;
+            shot.GameObject.AddComponent<SwitchOffOnHit>();
+        });
+        h.Frames(1);
+        shot.Velocity = new Vector3(0, 0, 20);
+        h.Seconds(1.5);
+        Assert.False(shot.GameObject.ActiveSelf);
+        Assert.InRange(shot.Transform.Position.Z, 9.0f, 9.7f);
+        Assert.Equal(1, shot.GetComponent<SwitchOffOnHit>()!.Hits);
+    }
+
+    private sealed class SwitchOffOnHit : Component
+    {
+        public int Hits;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Hits++;
+            GameObject.SetActive(false);
+        }
+    }
+}
