@@ -257,14 +257,7 @@ public sealed class PhysicsWorld
         }
         MigrateColliders(_solids);
         MigrateColliders(_triggers);
-        for (int i = _dirty.Count - 1; i >= 0; i--)
-        {
-            var c = _dirty[i];
-            var target = c.GameObject.Scene?.Physics;
-            if (target == this) continue;
-            Remove(c);
-            if (target != null && c.IsActiveAndEnabled) target.Add(c);
-        }
+        MigrateColliders(_dirty);
     }
 
     private void MigrateColliders(List<Collider> list)
