@@ -1,0 +1,84 @@
+using Raylib_cs;
+using Vize.Desktop.Rendering;
+using Vize.Desktop.Scenes;
+using Vize.Game.Content;
+using Vize.Platform.Core;
+using Vize.Platform.Storage;
+
+namespace Vize.Desktop;
+
+/// <summary>
+/// Opens the window and runs the engine's frame loop on the real clock until the window closes
+/// (or, with a frame count, until that many frames have run). Each frame: the mouse is fed to the touch
+/// layer, then <see cref="Engine.Tick"/> runs, and its render step draws the scene and the UI.
+/// </summary>
+internal static class DesktopHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public static int Run(DesktopOptions options)
+    {
+        var scenes = new SceneRegistry();
+        if (options.TestScene) SmokeTestScene.Register(scenes);
+        else GameScenes.Register(scenes);
+        if (!scenes.TryGet(options.Scene, out _, out _))
+        {
+            Console.Error.WriteLine($"Vize.Desktop: no scene has build index {options.Scene}. {DesktopOptions.Usage}");
+            return Program.ExitBadOptions;
+        }
+        if (!X11Display.IsAvailable(out string reason))
+        {
+            Console.Error.WriteLine($"Vize.Desktop: {reason}; the game needs a desktop to open its window.");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vize");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        int exitCode = 0;
+        var renderer = new FrameRenderer();
+        var engine = new Engine(scenes, new RealClock());
+        Prefs.Use(new PreferencesStore(options.DataDir ?? PreferencesStore.DefaultFolder()));
+        try
+        {
+            int frame = 0;
+            bool done = false;
+            engine.Render = () =>
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(engine);
+                if (options.Screenshot != null && frame + 1 == options.Frames)
+                {
+                    if (Screenshot.Save(options.Screenshot, out string saveError))
+                        Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
+                    else
+                    {
+                        Console.Error.WriteLine($"Vize.Desktop: {saveError}");
+                        exitCode = 1;
+                    }
+                }
+                Raylib.EndDrawing();
+            };
+            engine.Boot(options.Scene);
+            while (!done && !Raylib.WindowShouldClose())
+            {
+                engine.Tick();
+                frame++;
+                if (options.Frames > 0 && frame >= options.Frames) done = true;
+            }
+        }
+        finally
+        {
+            engine.Shutdown();
+            Prefs.Save();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+}

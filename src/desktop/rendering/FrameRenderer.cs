@@ -1,0 +1,40 @@
+using Raylib_cs;
+using Vize.Desktop.UI;
+using Vize.Platform.Core;
+using Vize.Platform.Rendering;
+
+namespace Vize.Desktop.Rendering;
+
+/// <summary>Draws one frame of the engine's loaded scenes: the 3D world through the main camera, then the UI.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    /// <summary>The clear colour when no main camera is there to give one.</summary>
+    private static readonly Vize.Platform.Core.Color NoCameraBackground = new(0.1f, 0.1f, 0.12f);
+
+    private readonly TextDrawer _text = new();
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+
+    public FrameRenderer()
+    {
+        _scene = new SceneRenderer(_text);
+        _ui = new UiRenderer(_text);
+    }
+
+    public SceneRenderer Scene => _scene;
+
+    public void Draw(Engine engine)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var camera = Camera.Main;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? NoCameraBackground));
+        if (camera != null) _scene.Draw(engine, camera, width, height);
+        _ui.Draw(width, height);
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _text.Dispose();
+    }
+}

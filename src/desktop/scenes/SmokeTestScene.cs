@@ -1,0 +1,154 @@
+using System.Numerics;
+using Raylib_cs;
+using Vize.Platform.Core;
+using Vize.Platform.Effects;
+using Vize.Platform.Rendering;
+using Vize.Platform.UI;
+using Color = Vize.Platform.Core.Color;
+using Image = Vize.Platform.UI.Image;
+using Transform = Vize.Platform.Core.Transform;
+
+namespace Vize.Desktop.Scenes;
+
+/// <summary>
+/// The program's own scene for its smoke test (run with --test-scene): coloured primitives on a ground with an
+/// opening, a label and a button. It reports on standard output where the button and the label are drawn
+/// ("layout: ..."), and "click: Press Me" each time the button's click handler runs.
+/// </summary>
+internal static class SmokeTestScene
+{
+    public const string ButtonText = "Press Me";
+    public static readonly Color ButtonColor = new(0.15f, 0.45f, 0.95f);
+    public static readonly Color LabelColor = Color.White;
+
+    public static void Register(SceneRegistry scenes) => scenes.Register(0, "Desktop Smoke Test", Build);
+
+    private static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().Background = new Color(0.55f, 0.78f, 0.95f);
+        camera.Transform.Position = new Vector3(0, 9, -10);
+        camera.Transform.LookAt(new Vector3(0, 0, 1));
+
+        var ground = new GameObject("Ground") { Tag = "ground" };
+        ground.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Plane;
+        ground.GetComponent<MeshRenderer>()!.Color = new Color(0.35f, 0.7f, 0.35f);
+        ground.Transform.LocalScale = new Vector3(2, 1, 2);
+
+        var opening = new GameObject("Hole") { Tag = "HoleOpening" };
+        opening.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Disc;
+        opening.Transform.LocalScale = new Vector3(2.4f, 1, 2.4f);
+
+        Primitive("Red Box", PrimitiveShape.Box, new Color(0.9f, 0.15f, 0.15f), new Vector3(-2.8f, 0.75f, 1.5f), new Vector3(1.5f));
+        Primitive("Blue Sphere", PrimitiveShape.Sphere, new Color(0.15f, 0.3f, 0.95f), new Vector3(2.8f, 0.75f, 1.5f), new Vector3(1.5f));
+        Primitive("Yellow Cylinder", PrimitiveShape.Cylinder, new Color(0.95f, 0.85f, 0.1f), new Vector3(-2.5f, 0.5f, -2.5f), new Vector3(1, 0.5f, 1));
+        Primitive("Orange Capsule", PrimitiveShape.Capsule, new Color(1f, 0.55f, 0.1f), new Vector3(2.5f, 1f, -2.5f), Vector3.One);
+        Primitive("Purple Disc", PrimitiveShape.Disc, new Color(0.6f, 0.3f, 0.85f), new Vector3(0, 0.01f, 4f), new Vector3(2f));
+        // Half sunk into the opening, and one under the ground beside it, which must not show.
+        Primitive("Falling Sphere", PrimitiveShape.Sphere, new Color(0.95f, 0.95f, 0.95f), new Vector3(0.2f, -0.3f, 0), new Vector3(0.9f));
+        Primitive("Buried Box", PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.9f), new Vector3(3.5f, -1f, -0.5f), new Vector3(1.2f));
+
+        var popup = new GameObject("Popup");
+        popup.Transform.Position = new Vector3(0, 2.6f, 1.5f);
+        var text = popup.AddComponent<WorldText>();
+        text.Text = "+1";
+        text.Size = 0.9f;
+        text.Color = new Color(1f, 0.95f, 0.3f);
+
+        var sparks = new GameObject("Sparks");
+        sparks.Transform.Position = new Vector3(-2.8f, 1.6f, 1.5f);
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.StartColor = new Color(1f, 0.9f, 0.2f);
+        ps.Lifetime = 100f;
+        ps.StartSpeed = 0f;
+        ps.StartSize = 0.25f;
+        ps.BurstCount = 1;
+
+        var canvasGo = new GameObject("Canvas");
+        canvasGo.AddComponent<Canvas>();
+
+        var title = UiObject("Title", canvasGo.Transform, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1000, 140));
+        var label = title.AddComponent<TextLabel>();
+        label.Text = "Smoke Test";
+        label.FontSize = 96;
+        label.Color = LabelColor;
+
+        var ring = UiObject("Progress", canvasGo.Transform, new Vector2(0, 1), new Vector2(120, -320), new Vector2(160, 160));
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.Shape = ImageShape.Ring;
+        ringImage.RingThickness = 26;
+        ringImage.FillMethod = FillMethod.Radial360;
+        ringImage.FillAmount = 0.7f;
+        ringImage.Color = new Color(1f, 0.8f, 0.1f);
+
+        var bar = UiObject("Bar", canvasGo.Transform, new Vector2(0.5f, 1), new Vector2(90, -320), new Vector2(700, 50));
+        var slider = bar.AddComponent<Slider>();
+        slider.Value = 0.6f;
+
+        var buttonGo = UiObject("Button", canvasGo.Transform, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(600, 200));
+        var image = buttonGo.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = 50;
+        image.Color = ButtonColor;
+        var button = buttonGo.AddComponent<Button>();
+        var caption = UiObject("Caption", buttonGo.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 200));
+        var captionLabel = caption.AddComponent<TextLabel>();
+        captionLabel.Text = ButtonText;
+        captionLabel.FontSize = 80;
+
+        int clicks = 0;
+        button.OnClick += () =>
+        {
+            clicks++;
+            captionLabel.Text = $"Clicked {clicks}";
+            Console.WriteLine($"click: {ButtonText}");
+        };
+
+        canvasGo.AddComponent<LayoutReporter>().Init(buttonGo.GetComponent<RectTransform>()!, title.GetComponent<RectTransform>()!);
+        _ = scene;
+    }
+
+    private static void Primitive(string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale)
+    {
+        var go = new GameObject(name);
+        var mesh = go.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Color = color;
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+    }
+
+    private static GameObject UiObject(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetAnchor(anchor);
+        rt.Size = size;
+        rt.AnchoredPosition = position;
+        return go;
+    }
+
+    /// <summary>Prints, once the window shows the scene, where the button and the title are (window pixels, top-left origin).</summary>
+    private sealed class LayoutReporter : Component
+    {
+        private RectTransform _button = null!, _title = null!;
+        private int _frames;
+        private int _width, _height;
+
+        public void Init(RectTransform button, RectTransform title) { _button = button; _title = title; }
+
+        protected override void Update()
+        {
+            _frames++;
+            if (_frames == 1) GameObject.Find("Sparks")?.GetComponent<ParticleSystem>()?.Play();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (_frames < 3 || (w == _width && h == _height)) return;
+            _width = w;
+            _height = h;
+            Console.WriteLine($"layout: window={w}x{h} button={Format(_button.GetScreenRect(w, h), h)} title={Format(_title.GetScreenRect(w, h), h)}");
+        }
+
+        private static string Format(Rect2 r, int h) =>
+            FormattableString.Invariant($"{r.X:0},{h - r.Y - r.Height:0},{r.Width:0},{r.Height:0}");
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Vize.Desktop.UI;
+
+/// <summary>
+/// Draws text with the font shipped beside the program (DejaVu Sans Bold), loaded once at a large size
+/// with Latin-1 and a few symbols, and mipmapped so that small labels stay smooth.
+/// Falls back to raylib's built-in font when the file is missing.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    public const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
+    private const int LoadSize = 96;
+    private const float Spacing = 0.02f;
+
+    private readonly Font _font;
+    private readonly bool _owned;
+
+    public TextDrawer()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, FontFile);
+        if (File.Exists(path))
+        {
+            int[] codepoints = Codepoints();
+            _font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            _owned = true;
+            Raylib.GenTextureMipmaps(ref _font.Texture);
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Console.Error.WriteLine($"Vize.Desktop: font '{path}' is missing; using the built-in font.");
+            _font = Raylib.GetFontDefault();
+        }
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
+        return list.ToArray();
+    }
+
+    /// <summary>Width and height in pixels of one line at this size.</summary>
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(_font, text, size, size * Spacing);
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/> (window pixels, y down).</summary>
+    public void Draw(string text, Vector2 topLeft, float size, RColor color) =>
+        Raylib.DrawTextEx(_font, text, topLeft, size, size * Spacing, color);
+
+    /// <summary>Draws one line centred on a window pixel.</summary>
+    public void DrawCentered(string text, Vector2 center, float size, RColor color)
+    {
+        var m = Measure(text, size);
+        Draw(text, center - m * 0.5f, size, color);
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(_font);
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Raylib_cs;
+using Vize.Desktop.Rendering;
+using Vize.Platform.UI;
+using RColor = Raylib_cs.Color;
+using VColor = Vize.Platform.Core.Color;
+using Transform = Vize.Platform.Core.Transform;
+using Image = Vize.Platform.UI.Image;
+
+namespace Vize.Desktop.UI;
+
+/// <summary>
+/// Draws the UI over the 3D frame: canvases by sort order, inside each the hierarchy depth-first (a parent
+/// before its children, earlier siblings first). On each active object: its image, its slider, then its label.
+/// A button tints its subtree: darker while pressed, grey and faded while not interactable.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private const int Segments = 48;
+    private readonly List<Canvas> _canvases = new();
+    private readonly TextDrawer _text;
+    private int _width, _height;
+
+    public UiRenderer(TextDrawer text) => _text = text;
+
+    private enum Tint { None, Pressed, Off }
+
+    public void Draw(int width, int height)
+    {
+        _width = width;
+        _height = height;
+        Canvas.GetCanvases(_canvases);
+        foreach (var canvas in _canvases)
+            DrawNode(canvas.Transform, canvas.GetScale(width, height), Tint.None);
+        _canvases.Clear();
+    }
+
+    private void DrawNode(Transform node, float scale, Tint tint)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveSelf) return;
+        var rt = go.GetComponent<RectTransform>();
+        var button = go.GetComponent<Button>();
+        if (button != null && button.IsActiveAndEnabled)
+        {
+            if (!button.Interactable) tint = Tint.Off;
+            else if (button.IsPressed && tint == Tint.None) tint = Tint.Pressed;
+        }
+        if (rt != null)
+        {
+            var rect = ToScreen(rt.GetScreenRect(_width, _height));
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Image image && image.IsActiveAndEnabled) DrawImage(image, rect, scale, tint);
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Slider slider && slider.IsActiveAndEnabled) DrawSlider(slider, rect, tint);
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is TextLabel label && label.IsActiveAndEnabled) DrawLabel(label, rect, scale, tint);
+        }
+        for (int i = 0; i < node.ChildCount; i++) DrawNode(node.GetChild(i), scale, tint);
+    }
+
+    /// <summary>A bottom-left pixel rectangle as raylib's top-left one.</summary>
+    private Rectangle ToScreen(Rect2 r) => new(r.X, _height - r.Y - r.Height, r.Width, r.Height);
+
+    private static RColor Tinted(VColor c, Tint tint)
+    {
+        switch (tint)
+        {
+            case Tint.Pressed:
+                c = new VColor(c.R * 0.75f, c.G * 0.75f, c.B * 0.75f, c.A);
+                break;
+            case Tint.Off:
+                float grey = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+                c = VColor.Lerp(c, new VColor(grey, grey, grey, c.A), 0.75f).WithAlpha(c.A * 0.55f);
+                break;
+        }
+        return ColorConvert.ToRaylib(c);
+    }
+
+    private void DrawImage(Image image, Rectangle rect, float scale, Tint tint)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var color = Tinted(image.Color, tint);
+        if (color.A == 0) return;
+        float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0f) return;
+        if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
+        {
+            DrawRadial(image, rect, scale, fill, color);
+            return;
+        }
+        if (fill < 1f)
+        {
+            var part = LinearFillRect(rect, image.FillMethod, image.FillOrigin, fill);
+            Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+            DrawShape(image, rect, scale, color);
+            Raylib.EndScissorMode();
+            return;
+        }
+        DrawShape(image, rect, scale, color);
+    }
+
+    /// <summary>The part of a top-left rectangle that a horizontal or vertical fill covers.</summary>
+    internal static Rectangle LinearFillRect(Rectangle rect, FillMethod method, int origin, float fill)
+    {
+        if (method == FillMethod.Horizontal)
+        {
+            float w = rect.Width * fill;
+            return origin == 1 ? new Rectangle(rect.X + rect.Width - w, rect.Y, w, rect.Height) : new Rectangle(rect.X, rect.Y, w, rect.Height);
+        }
+        float h = rect.Height * fill;
+        // Origin 0 is the bottom edge, which is the larger y on screen.
+        return origin == 1 ? new Rectangle(rect.X, rect.Y, rect.Width, h) : new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h);
+    }
+
+    /// <summary>
+    /// raylib angle (degrees, 0 = right, growing clockwise on screen) where a clockwise radial fill starts:
+    /// origin 0 top, 1 right, 2 bottom, 3 left.
+    /// </summary>
+    internal static float RadialStartAngle(int origin) => (origin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => -90f };
+
+    private void DrawShape(Image image, Rectangle rect, float scale, RColor color)
+    {
+        switch (image.Shape)
+        {
+            case ImageShape.RoundedRectangle:
+                float minSide = MathF.Min(rect.Width, rect.Height);
+                float roundness = minSide <= 0 ? 0 : Math.Clamp(2f * image.CornerRadius * scale / minSide, 0f, 1f);
+                Raylib.DrawRectangleRounded(rect, roundness, 12, color);
+                break;
+            case ImageShape.Circle:
+                DrawEllipseSector(rect, 0f, 360f, color);
+                break;
+            case ImageShape.Ring:
+                DrawRingSector(rect, image.RingThickness * scale, 0f, 360f, color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(rect, color);
+                break;
+        }
+    }
+
+    private void DrawRadial(Image image, Rectangle rect, float scale, float fill, RColor color)
+    {
+        float start = RadialStartAngle(image.FillOrigin);
+        float end = start + 360f * fill;
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+                DrawEllipseSector(rect, start, end, color);
+                break;
+            case ImageShape.Ring:
+                DrawRingSector(rect, image.RingThickness * scale, start, end, color);
+                break;
+            default:
+                // A pie large enough to cover the rectangle, clipped to it.
+                Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+                var center = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+                float radius = 0.5f * MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) + 1f;
+                Raylib.DrawCircleSector(center, radius, start, end, Segments, color);
+                Raylib.EndScissorMode();
+                break;
+        }
+    }
+
+    /// <summary>A sector of the ellipse that fills the rectangle.</summary>
+    private static void DrawEllipseSector(Rectangle rect, float start, float end, RColor color)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, 0);
+        Rlgl.Scalef(rect.Width * 0.5f, rect.Height * 0.5f, 1);
+        Raylib.DrawCircleSector(Vector2.Zero, 1f, start, end, Segments, color);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>A sector of a ring inside the rectangle, <paramref name="thickness"/> pixels wide.</summary>
+    private static void DrawRingSector(Rectangle rect, float thickness, float start, float end, RColor color)
+    {
+        float outer = 0.5f * MathF.Min(rect.Width, rect.Height);
+        float inner = MathF.Max(0f, outer - MathF.Max(1f, thickness));
+        var center = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        Raylib.DrawRing(center, inner, outer, start, end, Segments, color);
+    }
+
+    private static void DrawSlider(Slider slider, Rectangle rect, Tint tint)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        Raylib.DrawRectangleRounded(rect, 1f, 12, Tinted(slider.BackgroundColor, tint));
+        float value = slider.NormalizedValue;
+        if (value <= 0f) return;
+        // The fill keeps the bar's rounded ends: it is never narrower than the bar is high.
+        var fill = new Rectangle(rect.X, rect.Y, MathF.Max(rect.Height, rect.Width * value), rect.Height);
+        if (rect.Width * value < rect.Height)
+        {
+            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width * value), (int)MathF.Ceiling(rect.Height));
+            Raylib.DrawRectangleRounded(fill, 1f, 12, Tinted(slider.FillColor, tint));
+            Raylib.EndScissorMode();
+        }
+        else Raylib.DrawRectangleRounded(fill, 1f, 12, Tinted(slider.FillColor, tint));
+    }
+
+    private void DrawLabel(TextLabel label, Rectangle rect, float scale, Tint tint)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var color = Tinted(label.Color, tint);
+        if (color.A == 0) return;
+        float size = label.FontSize * scale;
+        if (size < 1f) return;
+        var lines = label.Text.Split('\n');
+        float lineHeight = size * 1.1f;
+        float top = rect.Y + (rect.Height - lineHeight * lines.Length) * 0.5f + (lineHeight - size) * 0.5f;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].TrimEnd('\r');
+            var m = _text.Measure(line, size);
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.X + rect.Width - m.X,
+                _ => rect.X + (rect.Width - m.X) * 0.5f,
+            };
+            _text.Draw(line, new Vector2(x, top + i * lineHeight), size, color);
+        }
+    }
+}

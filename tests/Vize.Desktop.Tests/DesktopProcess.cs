@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Vize.Desktop.Tests;
+
+/// <summary>
+/// Runs the built desktop program in a child process, so that a crash in native code cannot take the test
+/// host down, and collects its output and exit code.
+/// </summary>
+public sealed class DesktopProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _stdout = new();
+    private readonly StringBuilder _stderr = new();
+    private readonly List<string> _lines = new();
+
+    private DesktopProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (_lines) { _lines.Add(e.Data); _stdout.AppendLine(e.Data); }
+        };
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (_stderr) _stderr.AppendLine(e.Data);
+        };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public static DesktopProcess Start(params string[] args)
+    {
+        string dll = typeof(DesktopOptions).Assembly.Location;
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.WorkingDirectory = Path.GetDirectoryName(dll)!;
+        return new DesktopProcess(Process.Start(info) ?? throw new InvalidOperationException("cannot start the desktop program"));
+    }
+
+    /// <summary>Runs the program to its end; fails the test if it takes longer than <paramref name="timeout"/>.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, params string[] args)
+    {
+        using var p = Start(args);
+        p.WaitForExit(timeout);
+        return (p.ExitCode, p.Stdout, p.Stderr);
+    }
+
+    public int ExitCode => _process.ExitCode;
+
+    public string Stdout { get { lock (_lines) return _stdout.ToString(); } }
+
+    public string Stderr { get { lock (_stderr) return _stderr.ToString(); } }
+
+    public int Id => _process.Id;
+
+    /// <summary>Waits for a line of standard output that starts with <paramref name="prefix"/>; null on time-out or exit.</summary>
+    public string? WaitForLine(string prefix, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout)
+        {
+            lock (_lines)
+                foreach (var line in _lines)
+                    if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
+            if (_process.HasExited && watch.ElapsedMilliseconds > 200) return null;
+            Thread.Sleep(20);
+        }
+        return null;
+    }
+
+    public void WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            throw new TimeoutException($"the desktop program ran longer than {timeout.TotalSeconds} s. Output:\n{Stdout}\n{Stderr}");
+        }
+        _process.WaitForExit();
+    }
+
+    public static bool HasTool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+        .Any(dir => File.Exists(Path.Combine(dir, name)));
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            try { _process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+    }
+}

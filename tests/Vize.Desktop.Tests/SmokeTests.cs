@@ -1,0 +1,53 @@
+using System.Text.RegularExpressions;
+using RColor = Raylib_cs.Color;
+
+namespace Vize.Desktop.Tests;
+
+/// <summary>Opens the real window under a display (Xvfb in CI) and checks what it shows.</summary>
+public partial class SmokeTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    private static bool Reddish(RColor c) => c.R > 110 && c.G < 70 && c.B < 70;
+    private static bool Bluish(RColor c) => c.B > 110 && c.R < 70 && c.G < 110;
+    private static bool Yellowish(RColor c) => c.R > 110 && c.G > 95 && c.B < 50;
+    private static bool Orange(RColor c) => c.R > 120 && c.G > 50 && c.G < 0.7 * c.R && c.B < 40;
+    private static bool Black(RColor c) => c.R < 12 && c.G < 12 && c.B < 12;
+    private static bool White(RColor c) => c.R > 225 && c.G > 225 && c.B > 225;
+    private static bool Magenta(RColor c) => c.R > 120 && c.B > 120 && c.G < 60;
+    private static bool ButtonBlue(RColor c) => Math.Abs(c.R - 38) < 12 && Math.Abs(c.G - 115) < 12 && Math.Abs(c.B - 242) < 12;
+
+    [GeneratedRegex(@"layout: window=(\d+)x(\d+) button=([\d,]+) title=([\d,]+)")]
+    private static partial Regex LayoutLine();
+
+    [WindowFact]
+    public void The_test_scene_draws_shaded_primitives_the_opening_a_label_and_a_button()
+    {
+        string dir = Directory.CreateTempSubdirectory("vize-smoke-").FullName;
+        string png = Path.Combine(dir, "shots", "smoke.png");
+        var (code, stdout, stderr) = DesktopProcess.Run(Timeout, "--test-scene", "--screenshot", png, "--frames", "20", "--data", dir);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        var layout = LayoutLine().Match(stdout);
+        Assert.True(layout.Success, stdout);
+
+        var shot = Screenshot.Load(png);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColors() > 200, "the frame is nearly uniform");
+
+        // Each primitive's colour, in more than one shade (lit and shadowed faces).
+        Assert.True(shot.Count(Reddish) > 2000, "no red box");
+        Assert.True(shot.Count(Bluish) > 2000, "no blue sphere");
+        Assert.True(shot.Count(Yellowish) > 1000, "no yellow cylinder");
+        Assert.True(shot.Count(Orange) > 1000, "no orange capsule");
+        Assert.True(shot.Count(c => Reddish(c) && c.R > 200) > 300 && shot.Count(c => Reddish(c) && c.R < 170) > 300, "the box is not shaded");
+        // The opening is black, and the box buried beside it stays hidden under the ground.
+        Assert.True(shot.Count(Black) > 3000, "no black opening");
+        Assert.Equal(0, shot.Count(Magenta));
+
+        var title = PixelRect.Parse(layout.Groups[4].Value);
+        Assert.True(shot.Count(White, title) > 400, "the title label is not drawn");
+        var button = PixelRect.Parse(layout.Groups[3].Value);
+        Assert.True(shot.Count(ButtonBlue, button) > button.Width * button.Height / 2, "the button is not drawn");
+        Assert.True(shot.Count(White, button) > 300, "the button's caption is not drawn");
+    }
+}
