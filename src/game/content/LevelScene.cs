@@ -2,65 +2,217 @@ using System.Numerics;
 using Vize.Game.Menu;
 using Vize.Game.Vize;
 using Vize.Platform.Core;
+using Vize.Platform.Effects;
+using Vize.Platform.Physics;
+using Vize.Platform.Rendering;
 
 namespace Vize.Game.Content;
 
-/// <summary>Build index 1, "Level Scene": the main menu over the playing field and the player's hole.</summary>
+/// <summary>
+/// Build index 1, "Level Scene": the playing field with its layouts, the player's hole, the follow camera,
+/// and the menu and run UI over them.
+/// </summary>
 public static class LevelScene
 {
+    // The playing field, world units: x from -FieldHalfWidth to +FieldHalfWidth, z from FieldBack to FieldFront.
+    public const float FieldHalfWidth = 6f;
+    public const float FieldBack = -12f;
+    public const float FieldFront = 16f;
+
+    public static readonly Vector3 HoleStart = new(0, 0, -9);
+    public const float HoleStartScale = 2.4f;
+    public static readonly Vector3 CameraOffset = new(0, 12, -9);
+
+    private static readonly Color Grass = Color.FromBytes(118, 196, 98);
+    private static readonly Color Fence = Color.FromBytes(250, 246, 236);
+    private static readonly Color Sky = Color.FromBytes(130, 196, 240);
+
     public static void Build(Scene scene)
     {
-        var hole = new GameObject("Vize");
-        var magnet = hole.AddComponent<Magnet>();
-        magnet.Enabled = false;
+        var groundCollider = Field();
+        var hole = Hole(groundCollider);
+        var camera = MainCamera(hole.Transform);
 
-        var vize = hole.AddComponent<VizeManager>();
+        var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
+        menu.levels = LevelLayouts.Build();
+        var hud = LevelSceneUi.Build(menu);
+
+        var vize = hole.Swallow;
+        vize.circleImg = hud.ProgressCircle;
         vize.vizeGameObj = hole.Transform;
-        vize.TimeOverPanel = Panel("TimeOverPanel");
-        vize.bossHealth = [30, 40, 50];
+        vize.timer_txt = hud.Timer;
+        vize.TimeOverPanel = hud.TimeOverPanel;
+        vize.virtualCamera = camera;
+        vize._collectParticle = hole.CollectParticle;
+        vize.popupText = hole.Popup;
+        vize.filler = hud.Filler;
+        vize.bossHealth = [40, 55, 70];
 
-        var menuObj = new GameObject("MenuManager");
-        var menu = menuObj.AddComponent<MenuManager>();
+
         menu.vizeManager = vize;
-        menu.magnet = magnet;
-        menu.MainMenuGO = new GameObject("MainMenu");
-        menu.restartBtn = Panel("RestartButton");
-        menu.RevivePanel = Panel("RevivePanel");
-        menu.loadingPanel = Panel("LoadingPanel");
-        menu.SizeTutorial = Panel("SizeTutorial");
-        menu.TimerTutorial = Panel("TimerTutorial");
-        menu.TimerAdsOption = Panel("TimerAdsOption");
-        menu.VizeAdsOption = Panel("VizeAdsOption");
-        menu.PowerAdsOption = Panel("PowerAdsOption");
-        menu.TimerCoinOption = Panel("TimerCoinOption");
-        menu.VizeCoinOption = Panel("VizeCoinOption");
-        menu.PowerCoinOption = Panel("PowerCoinOption");
-        menu.SettingsGO = Panel("SettingsPanel");
-        menu.SkinShopGO = Panel("SkinShop");
-        menu.ShopGO = Panel("Shop");
-        menu.SoundOnBtn = Panel("SoundOnBtn");
-        menu.SoundOffBtn = Panel("SoundOffBtn");
-        menu.MusicOnBtn = Panel("MusicOnBtn");
-        menu.MusicOffBtn = Panel("MusicOffBtn");
-        menu.VibrationOnBtn = Panel("VibrationOnBtn");
-        menu.VibrationOffBtn = Panel("VibrationOffBtn");
-        menu.ToCentre = Marker("ToCentre", Vector3.Zero);
-        menu.ToTop = Marker("ToTop", new Vector3(0, 2000, 0));
-        menu.ToBottom = Marker("ToBottom", new Vector3(0, -2000, 0));
-        menu.ToLeft = Marker("ToLeft", new Vector3(-1200, 0, 0));
+        menu.skins = hole.Skins;
+        menu.magnet = hole.Magnet;
+        menu.virtualCamera = camera;
+        menu.magnetParticle = hole.MagnetParticle;
+        menu.timerParticle = hole.TimerParticle;
+        menu.sizeParticle = hole.SizeParticle;
+        menu.speedParticle = hole.SpeedParticle;
     }
 
-    private static GameObject Panel(string name)
+    private static Collider Field()
     {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        return go;
+        float width = FieldHalfWidth * 2, depth = FieldFront - FieldBack;
+        var centre = new Vector3(0, 0, (FieldFront + FieldBack) * 0.5f);
+
+        var ground = new GameObject("Ground") { Tag = "ground" };
+        ground.Transform.Position = centre;
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width + 8, 1, depth + 8);
+        box.Center = new Vector3(0, -0.5f, 0);
+
+        var surface = new GameObject("Grass", ground.Transform);
+        surface.Transform.LocalScale = new Vector3((width + 8) / 10f, 1, (depth + 8) / 10f);
+        var grass = surface.AddComponent<MeshRenderer>();
+        grass.Shape = PrimitiveShape.Plane;
+        grass.Color = Grass;
+
+        // Low fences keep loose objects on the field.
+        FenceWall("Fence Left", new Vector3(-FieldHalfWidth - 0.15f, 0.3f, centre.Z), new Vector3(0.3f, 0.6f, depth));
+        FenceWall("Fence Right", new Vector3(FieldHalfWidth + 0.15f, 0.3f, centre.Z), new Vector3(0.3f, 0.6f, depth));
+        FenceWall("Fence Back", new Vector3(0, 0.3f, FieldBack - 0.15f), new Vector3(width + 0.6f, 0.6f, 0.3f));
+        FenceWall("Fence Front", new Vector3(0, 0.3f, FieldFront + 0.15f), new Vector3(width + 0.6f, 0.6f, 0.3f));
+
+        for (int i = 0; i < 8; i++)
+        {
+            float z = FieldBack + 1.5f + i * (depth - 3f) / 7f;
+            Tree(new Vector3(-FieldHalfWidth - 1.8f, 0, z + (i % 2) * 0.8f), 0.9f + (i % 3) * 0.15f);
+            Tree(new Vector3(FieldHalfWidth + 1.8f, 0, z + ((i + 1) % 2) * 0.8f), 0.95f + ((i + 1) % 3) * 0.15f);
+        }
+        return box;
     }
 
-    private static Transform Marker(string name, Vector3 position)
+    private static void FenceWall(string name, Vector3 position, Vector3 size)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
-        return go.Transform;
+        go.Transform.LocalScale = size;
+        go.AddComponent<BoxCollider>().Size = Vector3.One;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Box;
+        renderer.Color = Fence;
+    }
+
+    /// <summary>A decoration beside the field: a trunk and a round crown, no collider.</summary>
+    private static void Tree(Vector3 position, float size)
+    {
+        var tree = new GameObject("Tree");
+        tree.Transform.Position = position;
+        tree.Transform.LocalScale = new Vector3(size, size, size);
+        Part(tree.Transform, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.25f, 0.5f, 0.25f), Color.FromBytes(130, 90, 60));
+        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, new Vector3(0, 1.5f, 0), new Vector3(1.3f, 1.3f, 1.3f), Color.FromBytes(60, 150, 80));
+    }
+
+    private static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return renderer;
+    }
+
+    private sealed record HoleParts(
+        Transform Transform, VizeManager Swallow, Magnet Magnet, GameObject[] Skins,
+        ParticleSystem CollectParticle, WorldText Popup,
+        ParticleSystem MagnetParticle, ParticleSystem TimerParticle, ParticleSystem SizeParticle, ParticleSystem SpeedParticle);
+
+    /// <summary>
+    /// The player's hole. Its x and z scale is the opening's diameter. Children, in hole units: the ground
+    /// switch's trigger and the mesh around the opening, the swallow trigger deep in the pit, the black
+    /// opening, the skins (rims around it), the collect particle and the "+1" popup.
+    /// </summary>
+    private static HoleParts Hole(Collider groundCollider)
+    {
+        var hole = new GameObject("Vize");
+        hole.Transform.Position = HoleStart;
+        hole.Transform.LocalScale = new Vector3(HoleStartScale, 1, HoleStartScale);
+
+        var magnet = hole.AddComponent<Magnet>();
+        magnet.Enabled = false;
+
+        var rim = new GameObject("Mesh Around Opening", hole.Transform);
+        var mesh = rim.AddComponent<MeshCollider>();
+        (mesh.Vertices, mesh.Triangles) = HoleMesh.Build();
+
+        var groundSwitch = new GameObject("Ground Switch", hole.Transform);
+        groundSwitch.Transform.LocalPosition = new Vector3(0, -1.25f, 0);
+        var switchTrigger = groundSwitch.AddComponent<CylinderCollider>();
+        switchTrigger.IsTrigger = true;
+        switchTrigger.Radius = HoleMesh.OpeningRadius + 0.35f;
+        switchTrigger.Height = 6.5f;
+        var layers = groundSwitch.AddComponent<LayerManager>();
+        layers.generatedMeshCollider = mesh;
+        layers.groundCollider = groundCollider;
+
+        var swallowObj = new GameObject("Swallow", hole.Transform);
+        swallowObj.Transform.LocalPosition = new Vector3(0, -2.5f, 0);
+        var swallowTrigger = swallowObj.AddComponent<CylinderCollider>();
+        swallowTrigger.IsTrigger = true;
+        swallowTrigger.Radius = HoleMesh.OpeningRadius;
+        swallowTrigger.Height = 3f;
+        var vize = swallowObj.AddComponent<VizeManager>();
+
+        Part(hole.Transform, "Opening", PrimitiveShape.Disc, new Vector3(0, 0.01f, 0), Vector3.One, Color.FromBytes(14, 14, 22));
+
+        Color[] skinColours = [Color.FromBytes(255, 255, 255), Color.FromBytes(255, 204, 0), Color.FromBytes(255, 90, 140), Color.FromBytes(80, 200, 255)];
+        var skins = new GameObject[skinColours.Length];
+        for (int i = 0; i < skins.Length; i++)
+        {
+            var skin = Part(hole.Transform, $"Skin {i}", PrimitiveShape.Disc, new Vector3(0, 0.005f, 0), new Vector3(1.12f, 1, 1.12f), skinColours[i]);
+            skin.GameObject.SetActive(false);
+            skins[i] = skin.GameObject;
+        }
+
+        var popupObj = new GameObject("Popup", hole.Transform);
+        popupObj.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
+        var popup = popupObj.AddComponent<WorldText>();
+        popup.Text = "+1";
+        popup.Color = Color.FromBytes(255, 230, 60);
+        popup.Size = 0.7f;
+
+        return new HoleParts(hole.Transform, vize, magnet, skins,
+            Particles(hole.Transform, "Collect Particle", Color.FromBytes(255, 220, 80)), popup,
+            Particles(hole.Transform, "Magnet Particle", Color.FromBytes(255, 80, 80)),
+            Particles(hole.Transform, "Timer Particle", Color.FromBytes(120, 220, 255)),
+            Particles(hole.Transform, "Size Particle", Color.FromBytes(160, 255, 120)),
+            Particles(hole.Transform, "Speed Particle", Color.FromBytes(255, 255, 255)));
+    }
+
+    private static ParticleSystem Particles(Transform parent, string name, Color color)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.StartColor = color;
+        particles.BurstCount = 14;
+        particles.Lifetime = 0.6f;
+        particles.StartSpeed = 3f;
+        particles.StartSize = 0.15f;
+        return particles;
+    }
+
+    private static FollowCamera MainCamera(Transform hole)
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = hole.Position + CameraOffset;
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.Background = Sky;
+        var follow = go.AddComponent<FollowCamera>();
+        follow.Follow = hole;
+        follow.FollowOffset = CameraOffset;
+        return follow;
     }
 }

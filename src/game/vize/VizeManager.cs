@@ -1,11 +1,24 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using Vize.Game.Audio;
+using Vize.Game.Menu;
 using Vize.Platform.Core;
+using Vize.Platform.Device;
+using Vize.Platform.Effects;
+using Vize.Platform.Physics;
+using Vize.Platform.Rendering;
+using Vize.Platform.Storage;
+using Vize.Platform.Tweening;
+using Vize.Platform.UI;
 
 namespace Vize.Game.Vize;
 
 /// <summary>
-/// The level scene's controller of the player's hole: the level countdown that ends the collecting phase,
-/// and the swallowing of objects that fall into the hole's trigger (counters, progress circle, growth).
+/// The level scene's controller of the player's hole. Each run start begins a countdown that ends in the
+/// time-over hand-off to the menu; every "ammo" object that falls into the trigger on this object is
+/// swallowed: it fills the progress circle (which grows the hole every fortieth time), the level's fill bar
+/// and the ammunition counters of every kind its name names.
 /// </summary>
 public sealed class VizeManager : Component
 {
@@ -15,21 +28,145 @@ public sealed class VizeManager : Component
         public Vector3 size;
     }
 
+    /// <summary>Steps of the progress circle per growth of the hole.</summary>
+    private const int CircleSteps = 40;
+
+    private static readonly Vector3 GrowthScale = new(0.3f, 0f, 0.3f);
+    private static readonly Vector3 GrowthCameraOffset = new(0f, 0.3f, -0.3f);
+    private static readonly Color CountdownRed = new(1, 0, 0, 1);
+
+    /// <summary>Ammunition words in the order of the counters, each with the sound of its pickup.</summary>
+    private static readonly (string Word, AudioType Sound)[] AmmunitionKinds =
+    [
+        ("Bullet", AudioType.CollectBullet),
+        ("ShotGun", AudioType.CollectGeneric),
+        ("Blade", AudioType.CollectGeneric),
+        ("Grenade", AudioType.CollectGrenade),
+        ("Grenade2", AudioType.CollectGrenade),
+        ("Bomb", AudioType.CollectGrenade),
+        ("Bomb2", AudioType.CollectGrenade),
+        ("Bomb3", AudioType.CollectGrenade),
+        ("Bomb4", AudioType.CollectGrenade),
+        ("Missile", AudioType.CollectGrenade),
+    ];
+
+    internal Image circleImg = null!;
     public Transform vizeGameObj = null!;
+    internal TextLabel timer_txt = null!;
     public int time = 20;
     public GameObject TimeOverPanel = null!;
+    public FollowCamera virtualCamera = null!;
+    public ParticleSystem _collectParticle = null!;
+    public WorldText popupText = null!;
     public VizeSizeClass _vizeSizeClass = new();
-#pragma warning disable CS0169 // the popup's resting place, stored at start
     private Vector3 originalPosition;
-#pragma warning restore CS0169
+    public Image filler = null!;
     public float[] bossHealth = [];
     public float Collect;
 
-    public void GameStart()
+    protected override void OnEnable() => MenuManager.OnGameStart += GameStart;
+
+    protected override void OnDisable() => MenuManager.OnGameStart -= GameStart;
+
+    protected override void Start()
     {
+        popupText.Alpha = 0;
+        originalPosition = popupText.Transform.LocalPosition;
     }
 
+    /// <summary>Run start: a new countdown from the stored "Time", else from <see cref="time"/>.</summary>
+    public void GameStart()
+    {
+        int start = Prefs.HasKey("Time") ? Prefs.GetInt("Time") : time;
+        StartRoutine(timer(start));
+    }
+
+    /// <summary>Counts whole real seconds down, red and blinking for the last ten, then hands over to the menu.</summary>
+    private IEnumerator timer(int time)
+    {
+        int remaining = time;
+        while (remaining >= 0)
+        {
+            timer_txt.Text = "00:" + remaining.ToString(CultureInfo.InvariantCulture);
+            remaining--;
+            if (remaining <= 9)
+            {
+                timer_txt.Color = CountdownRed;
+                timer_txt.TweenColor(Color.Clear, 0.5f).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+                if (remaining <= 0)
+                {
+                    yield return new WaitForSecondsRealtime(2);
+                    TimeOverPanel.SetActive(true);
+                    yield return new WaitForSecondsRealtime(2);
+                    var menu = MenuManager.Instance;
+                    if (menu.IsAlive()) menu!.TimeOver();
+                    yield break;
+                }
+            }
+            yield return new WaitForSecondsRealtime(1);
+        }
+    }
+
+    /// <summary>The swallow handler: every collider entering this object's trigger.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var swallowed = other.GameObject;
+        if (!swallowed.CompareTag("ammo")) return;
+
+        ProgressBarCircle(CircleSteps);
+        swallowed.SetActive(false);
+        Collect += 1;
+        UpdateFiller();
+        if (Prefs.GetInt("Vibration", 1) == 1) Vibration.Vibrate();
+        _collectParticle.Play();
+        PlayAnimation();
+
+        string name = swallowed.Name;
+        foreach (var (word, sound) in AmmunitionKinds)
+        {
+            if (!name.Contains(word, StringComparison.Ordinal)) continue;
+            Prefs.SetInt(word, Prefs.GetInt(word, 0) + 1);
+            SoundController.instance?.playFromPool(sound);
+        }
+    }
+
+    /// <summary>
+    /// The fill bar shows the swallowed count against the level's target. Levels past the table use its
+    /// last target, as the level layouts do; with no targets at all the bar is left as it is.
+    /// </summary>
+    private void UpdateFiller()
+    {
+        if (bossHealth.Length == 0) return;
+        int level = Math.Clamp(Prefs.GetInt("Level", 0), 0, bossHealth.Length - 1);
+        filler.FillAmount = Collect / bossHealth[level];
+    }
+
+    /// <summary>One step of a progress circle that fills in <paramref name="number"/> steps; a full circle grows the hole.</summary>
+    private void ProgressBarCircle(int number)
+    {
+        circleImg.FillAmount += 1f / number;
+        // Half a step of slack: summed float steps must not hold the growth back past the last step.
+        if (circleImg.FillAmount < 1f - 0.5f / number) return;
+
+        vizeGameObj.LocalScale += GrowthScale;
+        circleImg.FillAmount = 0;
+        _vizeSizeClass.size = vizeGameObj.LocalScale;
+        Prefs.SetString("size", Json.ToJson(_vizeSizeClass));
+        virtualCamera.FollowOffset += GrowthCameraOffset;
+    }
+
+    /// <summary>The "+1" popup: rises 0.35 over 0.3 seconds, then hides and goes back to its place.</summary>
     public void PlayAnimation()
     {
+        popupText.Text = "+1";
+        popupText.Alpha = 1;
+        var popup = popupText.Transform;
+        popup.TweenMoveY(popup.Position.Y + 0.35f, 0.3f)
+            .SetEase(Ease.OutQuad)
+            .OnComplete(() =>
+            {
+                popupText.Alpha = 0;
+                popup.LocalPosition = originalPosition;
+            });
     }
 }

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Vize.Game.Content;
+
+/// <summary>
+/// The collision mesh around the hole's opening, in the hole's local units: a flat ring at ground level
+/// that carries objects next to the opening, and a closed pit below the opening that they fall into.
+/// </summary>
+internal static class HoleMesh
+{
+    public const float OpeningRadius = 0.5f;
+    public const float RingRadius = 3f;
+    public const float PitDepth = 4f;
+    private const int Segments = 32;
+
+    public static (Vector3[] Vertices, int[] Triangles) Build()
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        int inner = Ring(vertices, OpeningRadius, 0f);
+        int outer = Ring(vertices, RingRadius, 0f);
+        int bottom = Ring(vertices, OpeningRadius, -PitDepth);
+        int centre = vertices.Count;
+        vertices.Add(new Vector3(0, -PitDepth, 0));
+
+        for (int i = 0; i < Segments; i++)
+        {
+            int j = (i + 1) % Segments;
+            // Ground ring, facing up.
+            Quad(triangles, inner + i, outer + i, outer + j, inner + j);
+            // Pit wall, facing the opening's axis.
+            Quad(triangles, inner + i, inner + j, bottom + j, bottom + i);
+            // Pit floor, facing up.
+            triangles.AddRange([centre, bottom + j, bottom + i]);
+        }
+        return (vertices.ToArray(), triangles.ToArray());
+    }
+
+    private static int Ring(List<Vector3> vertices, float radius, float y)
+    {
+        int first = vertices.Count;
+        for (int i = 0; i < Segments; i++)
+        {
+            float a = MathF.Tau * i / Segments;
+            vertices.Add(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius));
+        }
+        return first;
+    }
+
+    private static void Quad(List<int> triangles, int a, int b, int c, int d) =>
+        triangles.AddRange([a, c, b, a, d, c]);
+}

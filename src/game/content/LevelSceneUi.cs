@@ -1,0 +1,158 @@
+using System.Numerics;
+using Vize.Game.Menu;
+using Vize.Game.Vize;
+using Vize.Platform.Core;
+using Vize.Platform.UI;
+using static Vize.Game.Content.UiKit;
+
+namespace Vize.Game.Content;
+
+/// <summary>
+/// The level scene's UI: the run's HUD (countdown, progress circle, fill bar, restart), the main menu with
+/// its settings panel, the time-over, revive and loading panels on a portrait canvas, and the joystick on a
+/// canvas in window pixels, where the joystick's handlers put it at the touch.
+/// </summary>
+internal static class LevelSceneUi
+{
+    /// <summary>What the hole's controller and joystick need of the UI.</summary>
+    public sealed record Hud(TextLabel Timer, Image ProgressCircle, Image Filler, GameObject TimeOverPanel, JoyStick Joystick);
+
+    private static readonly Color Shade = new(0, 0, 0, 0.35f);
+    private static readonly Color Dim = new(0.03f, 0.04f, 0.1f, 0.72f);
+    private static readonly Color PanelColour = Color.FromBytes(36, 44, 74, 245);
+    private static readonly Color Gold = Color.FromBytes(255, 204, 40);
+    private static readonly Color Play = Color.FromBytes(52, 190, 96);
+    private static readonly Color Neutral = Color.FromBytes(90, 100, 130);
+    private static readonly Color Soft = new(1, 1, 1, 0.8f);
+
+    /// <summary>Builds the UI and sets the menu's UI fields and button bindings, as the scene data does.</summary>
+    public static Hud Build(MenuManager menu)
+    {
+        var canvas = Canvas("Canvas", CanvasMode.ScaleWithScreen, 0).Transform;
+
+        // HUD of the run.
+        Image("Timer Back", canvas, Top, new Vector2(0, -110), new Vector2(340, 130), Shade, ImageShape.RoundedRectangle, 65);
+        var timer = Label("Timer", canvas, Top, new Vector2(0, -110), new Vector2(340, 130), "00:20", 96, Color.White);
+
+        Image("Circle Back", canvas, TopLeft, new Vector2(130, -130), new Vector2(170, 170), Shade, ImageShape.Circle);
+        var ringBack = Image("Circle Ring", canvas, TopLeft, new Vector2(130, -130), new Vector2(150, 150), new Color(1, 1, 1, 0.3f), ImageShape.Ring);
+        ringBack.RingThickness = 20;
+        var circle = Fill("Progress Circle", canvas, TopLeft, new Vector2(130, -130), new Vector2(150, 150), Gold, FillMethod.Radial360, ImageShape.Ring);
+        circle.RingThickness = 20;
+        Image("Circle Hole", canvas, TopLeft, new Vector2(130, -130), new Vector2(70, 70), Color.FromBytes(14, 14, 22), ImageShape.Circle);
+        Label("Circle Caption", canvas, TopLeft, new Vector2(130, -245), new Vector2(220, 50), "GROW", 34, Color.White);
+
+        Label("Fill Caption", canvas, Top, new Vector2(0, -215), new Vector2(600, 50), "AMMO FOR THE BOSS", 34, Color.White);
+        Image("Fill Back", canvas, Top, new Vector2(0, -265), new Vector2(600, 40), Shade, ImageShape.RoundedRectangle, 20);
+        var filler = Fill("Fill Bar", canvas, Top, new Vector2(0, -265), new Vector2(600, 40), Gold, FillMethod.Horizontal, ImageShape.RoundedRectangle);
+
+        var restart = Button("Restart Button", canvas, TopRight, new Vector2(-130, -110), new Vector2(200, 100), Neutral, "Restart", 40, menu.restart);
+        restart.GameObject.SetActive(false);
+        menu.restartBtn = restart.GameObject;
+
+        // Main menu.
+        var mainMenu = Stretch("Main Menu", canvas);
+        var m = mainMenu.Transform;
+        Label("Title Shadow", m, Top, new Vector2(6, -476), new Vector2(900, 200), "VIZE", 180, new Color(0, 0, 0, 0.3f));
+        Label("Title", m, Top, new Vector2(0, -470), new Vector2(900, 200), "VIZE", 180, Color.White);
+        Label("Level Caption", m, Top, new Vector2(-40, -640), new Vector2(300, 90), "LEVEL", 72, Color.White, TextAlignment.Right);
+        menu.currentLevel = Label("Current Level", m, Top, new Vector2(130, -640), new Vector2(200, 90), "1", 72, Gold, TextAlignment.Left);
+        Label("Attempts Caption", m, Top, new Vector2(-40, -730), new Vector2(300, 60), "ATTEMPTS", 40, Soft, TextAlignment.Right);
+        menu.Attempts = Label("Attempts", m, Top, new Vector2(130, -730), new Vector2(200, 60), "0", 40, Soft, TextAlignment.Left);
+        Image("Coin", m, TopRight, new Vector2(-250, -110), new Vector2(64, 64), Gold, ImageShape.Circle);
+        menu.CoinsText = Label("Coins", m, TopRight, new Vector2(-120, -110), new Vector2(180, 80), "0", 56, Color.White, TextAlignment.Left);
+        Button("Start Button", m, Bottom, new Vector2(0, 560), new Vector2(560, 170), Play, "PLAY", 90, menu.GameStart);
+        Label("Hint", m, Bottom, new Vector2(0, 420), new Vector2(1000, 60), "Drag anywhere to steer the hole", 44, Color.White);
+        Label("Hint Detail", m, Bottom, new Vector2(0, 360), new Vector2(1000, 60), "Swallow ammo before the time runs out!", 38, Soft);
+        menu.MainMenuGO = mainMenu.GameObject;
+        // Upgrade options, tutorials and their level labels: placeholders until the menu's upgrades fill them.
+        menu.TimerAdsOption = Hidden(Rect("Timer Ads Option", m, Bottom, new Vector2(-320, 200), new Vector2(300, 200)));
+        menu.VizeAdsOption = Hidden(Rect("Vize Ads Option", m, Bottom, new Vector2(0, 200), new Vector2(300, 200)));
+        menu.PowerAdsOption = Hidden(Rect("Power Ads Option", m, Bottom, new Vector2(320, 200), new Vector2(300, 200)));
+        menu.TimerCoinOption = Hidden(Rect("Timer Coin Option", m, Bottom, new Vector2(-320, 200), new Vector2(300, 200)));
+        menu.VizeCoinOption = Hidden(Rect("Vize Coin Option", m, Bottom, new Vector2(0, 200), new Vector2(300, 200)));
+        menu.PowerCoinOption = Hidden(Rect("Power Coin Option", m, Bottom, new Vector2(320, 200), new Vector2(300, 200)));
+        menu.timerLevel = Label("Timer Level", menu.TimerCoinOption.Transform, Centre, Vector2.Zero, new Vector2(300, 60), "1", 40, Color.White);
+        menu.sizeLevel = Label("Size Level", menu.VizeCoinOption.Transform, Centre, Vector2.Zero, new Vector2(300, 60), "1", 40, Color.White);
+        menu.powerLevel = Label("Power Level", menu.PowerCoinOption.Transform, Centre, Vector2.Zero, new Vector2(300, 60), "1", 40, Color.White);
+        menu.SizeTutorial = Hidden(Rect("Size Tutorial", m, Centre, Vector2.Zero, new Vector2(800, 400)));
+        menu.TimerTutorial = Hidden(Rect("Timer Tutorial", m, Centre, Vector2.Zero, new Vector2(800, 400)));
+
+        // Where the menu's panels slide to and from.
+        menu.ToCentre = Rect("To Centre", canvas, Centre, Vector2.Zero, Vector2.Zero).Transform;
+        menu.ToTop = Rect("To Top", canvas, Centre, new Vector2(0, 1920), Vector2.Zero).Transform;
+        menu.ToBottom = Rect("To Bottom", canvas, Centre, new Vector2(0, -1920), Vector2.Zero).Transform;
+        menu.ToLeft = Rect("To Left", canvas, Centre, new Vector2(-1080, 0), Vector2.Zero).Transform;
+
+        var settings = Image("Settings Panel", canvas, Centre, new Vector2(0, 1920), new Vector2(820, 760), PanelColour, ImageShape.RoundedRectangle, 48);
+        var s = settings.Transform;
+        Label("Settings Title", s, Top, new Vector2(0, -90), new Vector2(700, 100), "SETTINGS", 80, Color.White);
+        (menu.SoundOnBtn, menu.SoundOffBtn) = Switch(s, "Sound", 120, menu.SoundOn, menu.SoundOff);
+        (menu.MusicOnBtn, menu.MusicOffBtn) = Switch(s, "Music", -40, menu.MusicOn, menu.MusicOff);
+        (menu.VibrationOnBtn, menu.VibrationOffBtn) = Switch(s, "Vibration", -200, menu.VibrationOn, menu.VibrationOff);
+        menu.SettingsGO = settings.GameObject;
+        menu.ShopGO = Image("Shop Panel", canvas, Centre, new Vector2(-1080, 0), new Vector2(900, 1300), PanelColour, ImageShape.RoundedRectangle, 48).GameObject;
+        menu.SkinShopGO = Image("Skin Shop Panel", canvas, Centre, new Vector2(0, -1920), new Vector2(900, 1300), PanelColour, ImageShape.RoundedRectangle, 48).GameObject;
+
+        // Panels of the run's end, above everything else on this canvas.
+        var timeOver = Image("Time Over Panel", canvas, Centre, Vector2.Zero, Vector2.Zero, Dim, ImageShape.Rectangle);
+        Cover(timeOver);
+        Label("Time Over Title", timeOver.Transform, Centre, new Vector2(0, 140), new Vector2(1000, 180), "TIME'S UP!", 150, Gold);
+        Label("Time Over Detail", timeOver.Transform, Centre, new Vector2(0, -20), new Vector2(1000, 80), "Your ammo is ready for the boss", 50, Color.White);
+        timeOver.GameObject.SetActive(false);
+
+        var revive = Image("Revive Panel", canvas, Centre, Vector2.Zero, Vector2.Zero, Dim, ImageShape.Rectangle);
+        Cover(revive);
+        var reviveBox = Image("Revive Box", revive.Transform, Centre, Vector2.Zero, new Vector2(820, 620), PanelColour, ImageShape.RoundedRectangle, 48);
+        Label("Revive Title", reviveBox.Transform, Top, new Vector2(0, -110), new Vector2(760, 120), "KEEP GOING?", 90, Color.White);
+        Label("Revive Detail", reviveBox.Transform, Centre, new Vector2(0, 20), new Vector2(760, 70), "Your revive starts a new countdown", 42, Soft);
+        Button("No Thanks Button", reviveBox.Transform, Bottom, new Vector2(0, 110), new Vector2(460, 120), Neutral, "No thanks", 54, menu.BossFightScene);
+        revive.GameObject.SetActive(false);
+        menu.RevivePanel = revive.GameObject;
+
+        var loading = Image("Loading Panel", canvas, Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(22, 26, 48), ImageShape.Rectangle);
+        Cover(loading);
+        Label("Loading Title", loading.Transform, Centre, new Vector2(0, 120), new Vector2(1000, 120), "BOSS FIGHT", 110, Gold);
+        Label("Loading Caption", loading.Transform, Centre, new Vector2(0, -160), new Vector2(1000, 60), "Loading...", 48, Soft);
+        Image("Loading Back", loading.Transform, Centre, new Vector2(0, -70), new Vector2(700, 50), new Color(1, 1, 1, 0.15f), ImageShape.RoundedRectangle, 25);
+        menu.LoadingFill = Fill("Loading Fill", loading.Transform, Centre, new Vector2(0, -70), new Vector2(700, 50), Gold, FillMethod.Horizontal, ImageShape.RoundedRectangle);
+        loading.GameObject.SetActive(false);
+        menu.loadingPanel = loading.GameObject;
+
+        // The joystick, in window pixels; its handlers place it at the touch, it shows while a finger is down.
+        var pixels = Canvas("Joystick Canvas", CanvasMode.ScreenPixels, 10).Transform;
+        var background = Image("Joystick", pixels, BottomLeft, new Vector2(100, 100), new Vector2(200, 200), new Color(1, 1, 1, 0.22f), ImageShape.Circle);
+        background.RaycastTarget = false;
+        var outline = Image("Joystick Ring", background.Transform, Centre, Vector2.Zero, new Vector2(200, 200), new Color(1, 1, 1, 0.5f), ImageShape.Ring);
+        outline.RingThickness = 6;
+        outline.RaycastTarget = false;
+        var knob = Image("Knob", background.Transform, Centre, Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.85f), ImageShape.Circle);
+        knob.RaycastTarget = false;
+        var joystick = background.GameObject.AddComponent<JoyStick>();
+        joystick.joyStickObj = background.GetComponent<RectTransform>()!;
+        joystick.Knob = knob.GetComponent<RectTransform>()!;
+        background.GameObject.SetActive(false);
+
+        return new Hud(timer, circle, filler, timeOver.GameObject, joystick);
+    }
+
+    /// <summary>
+    /// One settings row: a caption and the switch's two buttons in one place. The off button shows while the
+    /// setting is on (it reads "ON"; pressing it switches off), the on button while it is off.
+    /// </summary>
+    private static (GameObject On, GameObject Off) Switch(Transform panel, string caption, float y, Action switchOn, Action switchOff)
+    {
+        Label(caption + " Caption", panel, Centre, new Vector2(-150, y), new Vector2(380, 100), caption, 60, Color.White, TextAlignment.Left);
+        var on = Button(caption + " On Button", panel, Centre, new Vector2(230, y), new Vector2(220, 100), Neutral, "OFF", 48, switchOn);
+        var off = Button(caption + " Off Button", panel, Centre, new Vector2(230, y), new Vector2(220, 100), Play, "ON", 48, switchOff);
+        return (on.GameObject, off.GameObject);
+    }
+
+    private static void Cover(Image image)
+    {
+        var rect = image.GetComponent<RectTransform>()!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Size = Vector2.Zero;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Vize.Platform.Core;
+using Vize.Platform.Storage;
+
+namespace Vize.Game.Tests;
+
+public class GroundSwitchTests : LevelSceneFixture
+{
+    private GameObject Grenade(int index) => Ammo().Where(a => a.Name.StartsWith("Grenade ")).ElementAt(index);
+
+    [Fact]
+    public void Object_dropped_over_the_opening_falls_through_and_is_swallowed()
+    {
+        var over = Grenade(0);
+        var beside = Grenade(1);
+        over.Transform.Position = Hole.Position + new Vector3(0, 1.5f, 0);
+        beside.Transform.Position = Hole.Position + new Vector3(3.5f, 1.5f, 0);
+
+        H.Seconds(2);
+
+        Assert.False(over.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt("Grenade"));
+        Assert.True(beside.ActiveSelf);
+        Assert.InRange(beside.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void Object_inside_the_switch_but_off_the_opening_rests_on_the_mesh_until_the_hole_moves_away()
+    {
+        var rim = Grenade(0);
+        rim.Transform.Position = Hole.Position + new Vector3(1.75f, 0.5f, 0);
+        H.Seconds(1.5);
+        Assert.True(rim.ActiveSelf);
+        Assert.InRange(rim.Transform.Position.Y, 0.2f, 0.3f);
+
+        // The hole slides away: the object is outside the trigger again and on the ground.
+        Hole.Position += new Vector3(-4f, 0, 0);
+        H.Seconds(1.5);
+        Assert.True(rim.ActiveSelf);
+        Assert.InRange(rim.Transform.Position.Y, 0.2f, 0.3f);
+    }
+}
