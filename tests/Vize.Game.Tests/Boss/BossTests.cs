@@ -56,7 +56,7 @@ public class BossTests : IDisposable
         var slider = _bar.GetComponent<Slider>()!;
         Assert.Equal(7f, slider.MaxValue);
         Assert.Equal(7f, slider.Value);
-        Assert.False(_h.Log.Any(e => e.Message == "Main camera not found!"));
+        Assert.DoesNotContain(_h.Log, e => e.Message == "Main camera not found!");
     }
 
     [Fact]

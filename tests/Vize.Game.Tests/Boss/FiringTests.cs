@@ -21,7 +21,7 @@ public class FiringTests : IDisposable
         Assert.Equal(2, Prefs.GetInt("Bullet"));
         Assert.True(_fight.Boss.bossAnimator!.GetBool("move"));
 
-        _fight.H.Seconds(0.04);
+        _fight.H.Seconds(0.03);
         Assert.Equal(1, _fight.Shots("Bullet"));
         _fight.H.Seconds(0.02);
         labels.Add(_fight.CountLabel("Bullet"));

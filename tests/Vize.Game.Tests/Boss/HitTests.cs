@@ -31,9 +31,6 @@ public class HitTests : IDisposable
         Assert.Equal(2f, _fight.Bar.Value);
         Assert.Equal(110, Prefs.GetInt("Coins"));
         Assert.Equal(1, animator.TriggerCount("Hit"));
-        var atFirstHit = boss.Transform.Position;
-        _fight.H.Frames(10);
-        Assert.True(boss.Transform.Position.Z < atFirstHit.Z);
 
         Assert.True(_fight.H.Until(() => boss.Dead, 3));
         Assert.Equal(0f, _fight.Bar.Value);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vize.Game.Boss;
 using Velk.Ads;
 using Vize.Platform.Core;
 using Vize.Platform.Physics;
@@ -17,6 +18,7 @@ public class SceneStartTests : IDisposable
     {
         Prefs.SetString("size", "{\"size\":{\"x\":1.6,\"y\":1,\"z\":1.6}}");
         _fight.Start();
+        _fight.H.Frames(1);
         Assert.Equal(new Vector3(1.6f, 1f, 1.6f), _fight.H.Find("Vize").Transform.LocalScale);
         Assert.Equal(new Vector3(1f, 200f, 1f), _fight.H.Find("HitPoint").Transform.LocalScale);
     }
@@ -65,7 +67,7 @@ public class SceneStartTests : IDisposable
         _fight.H.Seconds(0.1);
         Assert.False(_fight.H.Find("BossComing").ActiveSelf);
         Assert.True(_fight.H.Find("Golem").ActiveSelf);
-        Assert.Same(_fight.H.Find("Golem").GetComponent<Vize.Game.Boss.BossMananger>(), _fight.Boss);
+        Assert.Same(_fight.H.Find("Golem").GetComponent<BossMananger>(), _fight.Boss);
         Assert.Same(_fight.Bar, _fight.Manager.bossSlider);
         Assert.True(_fight.H.Find("LookCamera").ActiveSelf);
         Assert.False(_fight.Boss.BossBloodSlider!.ActiveSelf);
@@ -129,7 +131,7 @@ public class SceneStartTests : IDisposable
             Assert.True(gm.bullets[i].IsTemplate);
             Assert.NotNull(gm.bullets[i].GetComponent<Rigidbody>());
             Assert.NotNull(gm.bullets[i].GetComponent<Collider>());
-            Assert.NotNull(gm.bullets[i].GetComponent<Vize.Game.Boss.damage>()!.particleSystemPrefab);
+            Assert.NotNull(gm.bullets[i].GetComponent<damage>()!.particleSystemPrefab);
         }
         Assert.Equal(["Bullet", "ShotGun", "Blade", "Grenade", "Grenade2", "Bomb", "Bomb2", "Bomb3", "Bomb4", "Missile"],
             Enumerable.Range(0, 10).Select(i => gm.bulletPrefsKey[i]));
