@@ -1,6 +1,8 @@
+using System.Numerics;
 using Vize.Platform.Core;
 using Vize.Platform.Device;
 using Vize.Platform.Storage;
+using Vize.Platform.UI;
 
 namespace Vize.Testing;
 
@@ -21,6 +23,7 @@ public sealed class Harness : IDisposable
         Reachability.Override = true; // headless tests never depend on the machine's network
         Resources.ClearRegistered();
         DebugDraw.Clear();
+        Vize.Platform.Physics.Physics.Gravity = Vize.Platform.Physics.Physics.DefaultGravity;
         Vize.Platform.Audio.Audio.Backend = new Vize.Platform.Audio.RecordingAudioBackend();
         Scenes = scenes ?? new SceneRegistry();
         Clock = new SimulatedClock(frameSeconds);
@@ -81,6 +84,34 @@ public sealed class Harness : IDisposable
         Find(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"'{objectName}' has no {typeof(T).Name}.");
 
     public IReadOnlyList<LogEntry> Log => DebugLog.Entries;
+
+    // ---- touch: fed like the host feeds it, dispatched at the start of the next frame ----
+
+    /// <summary>Touches a finger down at a screen position (pixels, origin bottom-left).</summary>
+    public void Press(Vector2 position, int finger = 0) => Engine.Touch.Press(finger, position);
+
+    /// <summary>Moves a finger that is down.</summary>
+    public void Drag(Vector2 position, int finger = 0) => Engine.Touch.Move(finger, position);
+
+    /// <summary>Lifts a finger where it last was.</summary>
+    public void Lift(int finger = 0) => Engine.Touch.Release(finger);
+
+    /// <summary>Presses and lifts at a point, one frame each (a click on the button there).</summary>
+    public void Tap(Vector2 position, int finger = 0)
+    {
+        Press(position, finger);
+        Frames(1);
+        Lift(finger);
+        Frames(1);
+    }
+
+    /// <summary>Taps the centre of a button's screen rectangle.</summary>
+    public void Tap(Button button, int finger = 0)
+    {
+        var rect = button.GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException($"'{button.Name}' has no RectTransform.");
+        Tap(rect.GetScreenRect(Engine.Touch.ScreenWidth, Engine.Touch.ScreenHeight).Center, finger);
+    }
 
     public void Dispose() => Engine.Shutdown();
 }

@@ -9,8 +9,6 @@ namespace Vize.Platform.Tests.Physics;
 
 public class CollisionTests
 {
-    public CollisionTests() => PhysicsApi.Gravity = new Vector3(0, -9.81f, 0);
-
     [Fact]
     public void An_ignored_pair_passes_through_and_the_box_rests_on_the_collider_below_until_the_ignore_is_switched_off()
     {

@@ -8,8 +8,6 @@ namespace Vize.Platform.Tests.Physics;
 
 public class RigidbodyTests
 {
-    public RigidbodyTests() => Vize.Platform.Physics.Physics.Gravity = new Vector3(0, -9.81f, 0);
-
     [Fact]
     public void A_box_dropped_on_a_static_ground_comes_to_rest_on_it()
     {
@@ -49,8 +47,8 @@ public class RigidbodyTests
     [Fact]
     public void Mass_divides_the_effect_of_a_force_and_gravity_moves_every_body_alike()
     {
-        Vize.Platform.Physics.Physics.Gravity = new Vector3(0, -50, 0);
         using var h = new Harness(frameSeconds: 0.02);
+        Vize.Platform.Physics.Physics.Gravity = new Vector3(0, -50, 0);
         Rigidbody light = null!, heavy = null!;
         h.Load(_ =>
         {

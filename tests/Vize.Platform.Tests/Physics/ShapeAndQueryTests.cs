@@ -9,8 +9,6 @@ namespace Vize.Platform.Tests.Physics;
 
 public class ShapeAndQueryTests
 {
-    public ShapeAndQueryTests() => PhysicsApi.Gravity = new Vector3(0, -9.81f, 0);
-
     private static GameObject Static<T>(string name, Vector3 position, Vector3 scale) where T : Collider, new()
     {
         var go = new GameObject(name);
