@@ -15,7 +15,7 @@ internal static class LevelLayouts
     /// <summary>What an object of one ammunition kind looks like; its name starts with the kind's word.</summary>
     private sealed record Kind(string Word, PrimitiveShape Shape, Vector3 Scale, Color Color, bool Lying = false);
 
-    private static readonly Kind Bullet = new("Bullet", PrimitiveShape.Capsule, new(0.3f, 0.3f, 0.3f), Color.FromBytes(242, 190, 52));
+    private static readonly Kind Bullet = new("Bullet", PrimitiveShape.Capsule, new(0.3f, 0.3f, 0.3f), Color.FromBytes(242, 190, 52), Lying: true);
     private static readonly Kind ShotGun = new("ShotGun", PrimitiveShape.Box, new(0.4f, 0.4f, 0.8f), Color.FromBytes(214, 58, 52));
     private static readonly Kind Blade = new("Blade", PrimitiveShape.Box, new(0.55f, 0.14f, 0.9f), Color.FromBytes(176, 206, 230));
     private static readonly Kind Grenade = new("Grenade", PrimitiveShape.Sphere, new(0.5f, 0.5f, 0.5f), Color.FromBytes(96, 140, 52));
@@ -34,26 +34,26 @@ internal static class LevelLayouts
     private static GameObject LevelOne()
     {
         var level = Layout("Level 1");
-        Grid(level, Bullet, new(0, -5), 4, 4, 0.6f);
+        Grid(level, Bullet, new(0, -5), 4, 4, 0.75f);
         Ring(level, Grenade, new(0, 0.5f), 2f, 12);
         Line(level, ShotGun, new(-3.8f, 3), new(0, 1.1f), 8);
         Diamond(level, Blade, new(3, 7), 0.75f);
         Grid(level, Bomb, new(0, 11.5f), 3, 3, 1f);
-        Line(level, Missile, new(3.8f, -6), new(0, 1.2f), 6);
+        Line(level, Missile, new(3.8f, -6), new(0, 1.7f), 5);
         return level;
     }
 
     private static GameObject LevelTwo()
     {
         var level = Layout("Level 2");
-        Grid(level, Bullet, new(-2.5f, -5.5f), 4, 3, 0.6f);
+        Grid(level, Bullet, new(-2.6f, -5.5f), 4, 3, 0.7f);
         Grid(level, ShotGun, new(2.5f, -5.5f), 3, 3, 0.75f);
         Ring(level, Grenade2, new(0, 0.5f), 2.2f, 12);
         Cross(level, Grenade, new(0, 0.5f), 0.7f, 2);
         Diamond(level, Blade, new(-3, 6), 0.75f);
         Ring(level, Bomb2, new(3, 7), 1.5f, 6);
         Grid(level, Bomb3, new(0, 12), 3, 2, 1.1f);
-        Line(level, Missile, new(-4, 10), new(1.2f, 0), 7);
+        Line(level, Missile, new(-4.2f, 9.5f), new(1.4f, 0), 7);
         return level;
     }
 
@@ -61,7 +61,7 @@ internal static class LevelLayouts
     {
         var level = Layout("Level 3");
         Ring(level, Bullet, new(0, -5), 1.6f, 16);
-        Grid(level, Bullet, new(0, -5), 2, 2, 0.6f);
+        Grid(level, Bullet, new(0, -5), 2, 2, 0.75f);
         Line(level, ShotGun, new(-4, -2), new(1.15f, 0), 8);
         Grid(level, Grenade, new(-2.5f, 2), 3, 3, 0.7f);
         Grid(level, Grenade2, new(2.5f, 2), 3, 3, 0.8f);
@@ -70,7 +70,7 @@ internal static class LevelLayouts
         Ring(level, Bomb2, new(3, 10), 1.5f, 6);
         Cross(level, Bomb3, new(0, 12.5f), 1.1f, 1);
         Line(level, Bomb4, new(-3, 14.5f), new(1.5f, 0), 5);
-        Line(level, Missile, new(4.5f, -4), new(0, 1.3f), 8);
+        Line(level, Missile, new(4.5f, -4), new(0, 1.7f), 7);
         return level;
     }
 

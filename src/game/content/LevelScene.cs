@@ -19,9 +19,9 @@ public static class LevelScene
     public const float FieldBack = -12f;
     public const float FieldFront = 16f;
 
-    public static readonly Vector3 HoleStart = new(0, 0, -9);
+    public static readonly Vector3 HoleStart = new(0, 0, -8.5f);
     public const float HoleStartScale = 2.4f;
-    public static readonly Vector3 CameraOffset = new(0, 12, -9);
+    public static readonly Vector3 CameraOffset = new(0, 14, -8.5f);
 
     private static readonly Color Grass = Color.FromBytes(118, 196, 98);
     private static readonly Color Fence = Color.FromBytes(250, 246, 236);
@@ -70,7 +70,7 @@ public static class LevelScene
         box.Size = new Vector3(width + 8, 1, depth + 8);
         box.Center = new Vector3(0, -0.5f, 0);
 
-        var surface = new GameObject("Grass", ground.Transform);
+        var surface = new GameObject("Grass", ground.Transform) { Tag = "ground" };
         surface.Transform.LocalScale = new Vector3((width + 8) / 10f, 1, (depth + 8) / 10f);
         var grass = surface.AddComponent<MeshRenderer>();
         grass.Shape = PrimitiveShape.Plane;
@@ -164,16 +164,13 @@ public static class LevelScene
         swallowTrigger.Height = 3f;
         var vize = swallowObj.AddComponent<VizeManager>();
 
-        Part(hole.Transform, "Opening", PrimitiveShape.Disc, new Vector3(0, 0.01f, 0), Vector3.One, Color.FromBytes(14, 14, 22));
+        // Drawn as an opening in the ground, the size of the mesh's opening.
+        Part(hole.Transform, "Opening", PrimitiveShape.Disc, new Vector3(0, 0.01f, 0), Vector3.One, Color.FromBytes(14, 14, 22))
+            .GameObject.Tag = "HoleOpening";
 
         Color[] skinColours = [Color.FromBytes(255, 255, 255), Color.FromBytes(255, 204, 0), Color.FromBytes(255, 90, 140), Color.FromBytes(80, 200, 255)];
         var skins = new GameObject[skinColours.Length];
-        for (int i = 0; i < skins.Length; i++)
-        {
-            var skin = Part(hole.Transform, $"Skin {i}", PrimitiveShape.Disc, new Vector3(0, 0.005f, 0), new Vector3(1.12f, 1, 1.12f), skinColours[i]);
-            skin.GameObject.SetActive(false);
-            skins[i] = skin.GameObject;
-        }
+        for (int i = 0; i < skins.Length; i++) skins[i] = Skin(hole.Transform, i, skinColours[i]);
 
         var popupObj = new GameObject("Popup", hole.Transform);
         popupObj.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
@@ -188,6 +185,24 @@ public static class LevelScene
             Particles(hole.Transform, "Timer Particle", Color.FromBytes(120, 220, 255)),
             Particles(hole.Transform, "Size Particle", Color.FromBytes(160, 255, 120)),
             Particles(hole.Transform, "Speed Particle", Color.FromBytes(255, 255, 255)));
+    }
+
+    /// <summary>A skin: a rim of short segments around the opening, switched off until it is selected.</summary>
+    private static GameObject Skin(Transform hole, int index, Color color)
+    {
+        const int segments = 24;
+        const float radius = HoleMesh.OpeningRadius + 0.025f;
+        var skin = new GameObject($"Skin {index}", hole);
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var part = Part(skin.Transform, "Rim", PrimitiveShape.Box,
+                new Vector3(MathF.Cos(a) * radius, 0.03f, MathF.Sin(a) * radius),
+                new Vector3(0.05f, 0.06f, MathF.Tau * radius / segments + 0.01f), color);
+            part.Transform.LocalRotation = MathUtil.Euler(0, -a * MathUtil.Rad2Deg, 0);
+        }
+        skin.SetActive(false);
+        return skin;
     }
 
     private static ParticleSystem Particles(Transform parent, string name, Color color)
@@ -208,7 +223,7 @@ public static class LevelScene
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         go.Transform.Position = hole.Position + CameraOffset;
         var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = 52f;
         camera.Background = Sky;
         var follow = go.AddComponent<FollowCamera>();
         follow.Follow = hole;

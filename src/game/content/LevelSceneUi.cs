@@ -53,17 +53,18 @@ internal static class LevelSceneUi
         // Main menu.
         var mainMenu = Stretch("Main Menu", canvas);
         var m = mainMenu.Transform;
-        Label("Title Shadow", m, Top, new Vector2(6, -476), new Vector2(900, 200), "VIZE", 180, new Color(0, 0, 0, 0.3f));
-        Label("Title", m, Top, new Vector2(0, -470), new Vector2(900, 200), "VIZE", 180, Color.White);
-        Label("Level Caption", m, Top, new Vector2(-40, -640), new Vector2(300, 90), "LEVEL", 72, Color.White, TextAlignment.Right);
-        menu.currentLevel = Label("Current Level", m, Top, new Vector2(130, -640), new Vector2(200, 90), "1", 72, Gold, TextAlignment.Left);
-        Label("Attempts Caption", m, Top, new Vector2(-40, -730), new Vector2(300, 60), "ATTEMPTS", 40, Soft, TextAlignment.Right);
-        menu.Attempts = Label("Attempts", m, Top, new Vector2(130, -730), new Vector2(200, 60), "0", 40, Soft, TextAlignment.Left);
+        // The level banner under the fill bar.
+        Image("Level Banner", m, Top, new Vector2(0, -390), new Vector2(520, 150), Shade, ImageShape.RoundedRectangle, 40);
+        Label("Level Caption", m, Top, new Vector2(-80, -370), new Vector2(280, 90), "LEVEL", 76, Color.White, TextAlignment.Right);
+        menu.currentLevel = Label("Current Level", m, Top, new Vector2(175, -370), new Vector2(180, 90), "1", 76, Gold, TextAlignment.Left);
+        Label("Attempts Caption", m, Top, new Vector2(-40, -435), new Vector2(280, 50), "ATTEMPTS", 34, Soft, TextAlignment.Right);
+        menu.Attempts = Label("Attempts", m, Top, new Vector2(175, -435), new Vector2(120, 50), "0", 34, Soft, TextAlignment.Left);
         Image("Coin", m, TopRight, new Vector2(-250, -110), new Vector2(64, 64), Gold, ImageShape.Circle);
         menu.CoinsText = Label("Coins", m, TopRight, new Vector2(-120, -110), new Vector2(180, 80), "0", 56, Color.White, TextAlignment.Left);
-        Button("Start Button", m, Bottom, new Vector2(0, 560), new Vector2(560, 170), Play, "PLAY", 90, menu.GameStart);
-        Label("Hint", m, Bottom, new Vector2(0, 420), new Vector2(1000, 60), "Drag anywhere to steer the hole", 44, Color.White);
-        Label("Hint Detail", m, Bottom, new Vector2(0, 360), new Vector2(1000, 60), "Swallow ammo before the time runs out!", 38, Soft);
+        Image("Menu Shade", m, Bottom, new Vector2(0, 330), new Vector2(1080, 660), new Color(0, 0, 0, 0.25f), ImageShape.Rectangle).RaycastTarget = false;
+        Button("Start Button", m, Bottom, new Vector2(0, 520), new Vector2(560, 170), Play, "PLAY", 90, menu.GameStart);
+        Label("Hint", m, Bottom, new Vector2(0, 385), new Vector2(1000, 60), "Drag anywhere to steer the hole", 44, Color.White);
+        Label("Hint Detail", m, Bottom, new Vector2(0, 325), new Vector2(1000, 60), "Swallow ammo before the time runs out!", 38, Soft);
         menu.MainMenuGO = mainMenu.GameObject;
         // Upgrade options, tutorials and their level labels: placeholders until the menu's upgrades fill them.
         menu.TimerAdsOption = Hidden(Rect("Timer Ads Option", m, Bottom, new Vector2(-320, 200), new Vector2(300, 200)));
