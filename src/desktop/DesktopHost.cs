@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vize.Desktop.Audio;
 using Vize.Desktop.Rendering;
 using Vize.Desktop.Scenes;
 using Vize.Game.Content;
@@ -36,9 +37,17 @@ internal static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vize");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Vize.Desktop: the window could not be opened (no usable OpenGL display).");
+            return 1;
+        }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+
+        var audio = RaylibAudioBackend.Open();
+        Vize.Platform.Audio.Audio.Backend = audio;
 
         int exitCode = 0;
         var renderer = new FrameRenderer();
@@ -67,6 +76,7 @@ internal static class DesktopHost
             engine.Boot(options.Scene);
             while (!done && !Raylib.WindowShouldClose())
             {
+                audio.Update();
                 engine.Tick();
                 frame++;
                 if (options.Frames > 0 && frame >= options.Frames) done = true;
@@ -76,6 +86,8 @@ internal static class DesktopHost
         {
             engine.Shutdown();
             Prefs.Save();
+            audio.Dispose();
+            Vize.Platform.Audio.Audio.Backend = null!;
             renderer.Dispose();
             Raylib.CloseWindow();
         }
