@@ -31,20 +31,27 @@ public sealed class DesktopProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    public static DesktopProcess Start(params string[] args)
+    public static DesktopProcess Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the program with extra environment variables.</summary>
+    public static DesktopProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string dll = typeof(DesktopOptions).Assembly.Location;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.WorkingDirectory = Path.GetDirectoryName(dll)!;
+        if (environment != null)
+            foreach (var (key, value) in environment) info.Environment[key] = value;
         return new DesktopProcess(Process.Start(info) ?? throw new InvalidOperationException("cannot start the desktop program"));
     }
 
     /// <summary>Runs the program to its end; fails the test if it takes longer than <paramref name="timeout"/>.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var p = Start(args);
+        using var p = Start(environment, args);
         p.WaitForExit(timeout);
         return (p.ExitCode, p.Stdout, p.Stderr);
     }

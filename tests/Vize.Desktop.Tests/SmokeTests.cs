@@ -15,6 +15,7 @@ public partial class SmokeTests
     private static bool Black(RColor c) => c.R < 12 && c.G < 12 && c.B < 12;
     private static bool White(RColor c) => c.R > 225 && c.G > 225 && c.B > 225;
     private static bool Magenta(RColor c) => c.R > 120 && c.B > 120 && c.G < 60;
+    private static bool Cyan(RColor c) => c.G > 110 && c.B > 110 && c.R < 60;
     private static bool ButtonBlue(RColor c) => Math.Abs(c.R - 38) < 12 && Math.Abs(c.G - 115) < 12 && Math.Abs(c.B - 242) < 12;
 
     [GeneratedRegex(@"layout: window=(\d+)x(\d+) button=([\d,]+) title=([\d,]+)")]
@@ -40,8 +41,9 @@ public partial class SmokeTests
         Assert.True(shot.Count(Yellowish) > 1000, "no yellow cylinder");
         Assert.True(shot.Count(Orange) > 1000, "no orange capsule");
         Assert.True(shot.Count(c => Reddish(c) && c.R > 200) > 300 && shot.Count(c => Reddish(c) && c.R < 170) > 300, "the box is not shaded");
-        // The opening is black, and the box buried beside it stays hidden under the ground.
+        // The opening is black (its rim cut away inside it), and the box buried beside it stays hidden.
         Assert.True(shot.Count(Black) > 3000, "no black opening");
+        Assert.True(shot.Count(Cyan) > 500, "no rim around the opening");
         Assert.Equal(0, shot.Count(Magenta));
 
         var title = PixelRect.Parse(layout.Groups[4].Value);
@@ -49,5 +51,17 @@ public partial class SmokeTests
         var button = PixelRect.Parse(layout.Groups[3].Value);
         Assert.True(shot.Count(ButtonBlue, button) > button.Width * button.Height / 2, "the button is not drawn");
         Assert.True(shot.Count(White, button) > 300, "the button's caption is not drawn");
+    }
+
+    [WindowFact]
+    public void With_a_sound_device_a_looping_source_plays_through_raylib()
+    {
+        // ALSA's null device: a real playback device that outputs nothing, set up in a home folder of our own.
+        string home = Directory.CreateTempSubdirectory("vize-alsa-").FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var env = new Dictionary<string, string> { ["HOME"] = home };
+        var (code, stdout, stderr) = DesktopProcess.Run(Timeout, env, "--test-scene", "--frames", "40", "--data", home);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("audio: device=ready playing=True", stdout);
     }
 }

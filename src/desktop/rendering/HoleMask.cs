@@ -1,19 +1,25 @@
 using Vize.Platform.Core;
+using Vize.Platform.Rendering;
+using DrawItem = Vize.Desktop.Rendering.SceneRenderer.DrawItem;
 
 namespace Vize.Desktop.Rendering;
 
 /// <summary>
 /// The rule that makes the hole look like an opening in the ground. Scene content marks it with tags:
 /// a mesh (a disc) on an object tagged <see cref="OpeningTag"/> is not drawn itself but opens the ground at
-/// its position, with its radius; objects tagged <see cref="GroundTag"/> are cut away inside every opening;
-/// every other object that is below the opening's height shows only inside an opening, darkening with depth
-/// until it is black, and the opening's inside is drawn black.
+/// its position, with its radius. Cut away inside every opening: meshes on an object tagged
+/// <see cref="GroundTag"/> or under one, and flat meshes (planes, discs) lying at the opening's height, such as
+/// a rim around it. Every other mesh below the opening's height shows only inside an opening, darkening with
+/// depth until it is black; the opening's inside is drawn black. So objects vanish as they fall through.
 /// </summary>
 internal static class HoleMask
 {
     public const string OpeningTag = "HoleOpening";
 
     public const string GroundTag = "ground";
+
+    /// <summary>How far above or below an opening a flat mesh still counts as lying on the ground.</summary>
+    public const float DecalTolerance = 0.05f;
 
     /// <summary>The opening that a marked object makes: at its world position, radius half its larger XZ scale.</summary>
     public static HoleOpening OpeningOf(Transform transform)
@@ -25,5 +31,22 @@ internal static class HoleMask
 
     public static bool IsOpening(GameObject go) => go.Tag == OpeningTag;
 
-    public static SurfaceMode SurfaceOf(GameObject go) => go.Tag == GroundTag ? SurfaceMode.Ground : SurfaceMode.Solid;
+    public static bool IsGround(GameObject go) => go.Tag == GroundTag;
+
+    /// <summary>Turns flat meshes that lie at an opening's height into ground, so the opening cuts through them.</summary>
+    public static void ClassifyDecals(List<DrawItem> items, IReadOnlyList<HoleOpening> openings)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Surface != SurfaceMode.Solid || (item.Kind != PrimitiveShape.Disc && item.Kind != PrimitiveShape.Plane)) continue;
+            float y = item.World.M42;
+            foreach (var o in openings)
+                if (MathF.Abs(y - o.Center.Y) <= DecalTolerance)
+                {
+                    items[i] = item with { Surface = SurfaceMode.Ground };
+                    break;
+                }
+        }
+    }
 }

@@ -26,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(TextDrawer text) => _text = text;
 
-    private readonly record struct DrawItem(PrimitiveShape Kind, Matrix4x4 World, RColor Color, SurfaceMode Surface);
+    internal readonly record struct DrawItem(PrimitiveShape Kind, Matrix4x4 World, RColor Color, SurfaceMode Surface);
 
     /// <summary>Objects drawn last frame (tests and the benchmark read it).</summary>
     public int DrawnCount { get; private set; }
@@ -59,14 +59,20 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _openings.Clear();
         _texts.Clear();
-        foreach (var root in engine.ActiveScene.RootObjects) Visit(root.Transform);
-        foreach (var root in engine.PersistentScene.RootObjects) Visit(root.Transform);
+        foreach (var root in engine.ActiveScene.RootObjects) Visit(root.Transform, false);
+        foreach (var root in engine.PersistentScene.RootObjects) Visit(root.Transform, false);
+        if (_openings.Count > 0)
+        {
+            HoleMask.ClassifyDecals(_opaque, _openings);
+            HoleMask.ClassifyDecals(_transparent, _openings);
+        }
     }
 
-    private void Visit(Transform node)
+    private void Visit(Transform node, bool underGround)
     {
         var go = node.GameObject;
         if (!go.ActiveSelf) return;
+        underGround |= HoleMask.IsGround(go);
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -78,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
                         if (_openings.Count < ShadedPrimitives.MaxOpenings) _openings.Add(HoleMask.OpeningOf(node));
                         break;
                     }
-                    var item = new DrawItem(mesh.Shape, node.LocalToWorld, ColorConvert.ToRaylib(mesh.Color), HoleMask.SurfaceOf(go));
+                    var item = new DrawItem(mesh.Shape, node.LocalToWorld, ColorConvert.ToRaylib(mesh.Color), underGround ? SurfaceMode.Ground : SurfaceMode.Solid);
                     (item.Color.A < 255 ? _transparent : _opaque).Add(item);
                     break;
                 case ParticleSystem particles when particles.IsActiveAndEnabled:
@@ -89,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
                     break;
             }
         }
-        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i));
+        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), underGround);
     }
 
     /// <summary>Each live particle as a small sphere of its size and (fading) colour.</summary>

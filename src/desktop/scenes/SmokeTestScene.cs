@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Vize.Desktop.Audio;
+using Vize.Platform.Audio;
 using Vize.Platform.Core;
 using Vize.Platform.Effects;
 using Vize.Platform.Rendering;
@@ -39,6 +41,8 @@ internal static class SmokeTestScene
         opening.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Disc;
         opening.Transform.LocalScale = new Vector3(2.4f, 1, 2.4f);
 
+        // A rim lying on the ground around the opening: the opening cuts through it.
+        Primitive("Rim", PrimitiveShape.Disc, new Color(0.1f, 0.85f, 0.85f), new Vector3(0, 0.005f, 0), new Vector3(2.9f, 1, 2.9f));
         Primitive("Red Box", PrimitiveShape.Box, new Color(0.9f, 0.15f, 0.15f), new Vector3(-2.8f, 0.75f, 1.5f), new Vector3(1.5f));
         Primitive("Blue Sphere", PrimitiveShape.Sphere, new Color(0.15f, 0.3f, 0.95f), new Vector3(2.8f, 0.75f, 1.5f), new Vector3(1.5f));
         Primitive("Yellow Cylinder", PrimitiveShape.Cylinder, new Color(0.95f, 0.85f, 0.1f), new Vector3(-2.5f, 0.5f, -2.5f), new Vector3(1, 0.5f, 1));
@@ -63,6 +67,13 @@ internal static class SmokeTestScene
         ps.StartSpeed = 0f;
         ps.StartSize = 0.25f;
         ps.BurstCount = 1;
+
+        // A quiet looping tone, so that the sound path runs too.
+        var speaker = new GameObject("Speaker");
+        var source = speaker.AddComponent<AudioSource>();
+        source.Clip = Tone(440f, 0.25f, 22050);
+        source.Loop = true;
+        source.Volume = 0.05f;
 
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
@@ -104,7 +115,7 @@ internal static class SmokeTestScene
             Console.WriteLine($"click: {ButtonText}");
         };
 
-        canvasGo.AddComponent<LayoutReporter>().Init(buttonGo.GetComponent<RectTransform>()!, title.GetComponent<RectTransform>()!);
+        canvasGo.AddComponent<LayoutReporter>().Init(buttonGo.GetComponent<RectTransform>()!, title.GetComponent<RectTransform>()!, source);
         _ = scene;
     }
 
@@ -116,6 +127,13 @@ internal static class SmokeTestScene
         mesh.Color = color;
         go.Transform.Position = position;
         go.Transform.LocalScale = scale;
+    }
+
+    private static AudioClip Tone(float hertz, float seconds, int rate)
+    {
+        var samples = new float[(int)(seconds * rate)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(2 * MathF.PI * hertz * i / rate);
+        return new AudioClip("tone", samples, rate);
     }
 
     private static GameObject UiObject(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -132,15 +150,30 @@ internal static class SmokeTestScene
     private sealed class LayoutReporter : Component
     {
         private RectTransform _button = null!, _title = null!;
+        private AudioSource _source = null!;
         private int _frames;
         private int _width, _height;
 
-        public void Init(RectTransform button, RectTransform title) { _button = button; _title = title; }
+        public void Init(RectTransform button, RectTransform title, AudioSource source)
+        {
+            _button = button;
+            _title = title;
+            _source = source;
+        }
 
         protected override void Update()
         {
             _frames++;
-            if (_frames == 1) GameObject.Find("Sparks")?.GetComponent<ParticleSystem>()?.Play();
+            if (_frames == 1)
+            {
+                GameObject.Find("Sparks")?.GetComponent<ParticleSystem>()?.Play();
+                _source.Play();
+            }
+            if (_frames == 30)
+            {
+                bool ready = Vize.Platform.Audio.Audio.Backend is RaylibAudioBackend { DeviceReady: true };
+                Console.WriteLine($"audio: device={(ready ? "ready" : "silent")} playing={_source.IsPlaying}");
+            }
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (_frames < 3 || (w == _width && h == _height)) return;
             _width = w;
