@@ -3,6 +3,7 @@ using Vize.Game.Menu;
 using Vize.Game.Vize;
 using Vize.Platform.Core;
 using Vize.Platform.Effects;
+using Vize.Platform.Navigation;
 using Vize.Platform.Physics;
 using Vize.Platform.Rendering;
 
@@ -48,8 +49,11 @@ public static class LevelScene
         vize.filler = hud.Filler;
         vize.bossHealth = [40, 55, 70];
 
+        hole.Transform.GameObject.GetComponent<JoystickManager>()!.Joystick = hud.Joystick;
+
 
         menu.vizeManager = vize;
+        menu.agent = hole.Agent;
         menu.skins = hole.Skins;
         menu.magnet = hole.Magnet;
         menu.virtualCamera = camera;
@@ -69,6 +73,9 @@ public static class LevelScene
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(width + 8, 1, depth + 8);
         box.Center = new Vector3(0, -0.5f, 0);
+        // The hole's centre keeps a little off the fences.
+        var walkable = ground.AddComponent<WalkableArea>();
+        walkable.Rectangles.Add(new WalkableRectangle(-FieldHalfWidth + 0.8f, FieldBack + 0.8f, FieldHalfWidth - 0.8f, FieldFront - 0.8f));
 
         var surface = new GameObject("Grass", ground.Transform) { Tag = "ground" };
         surface.Transform.LocalScale = new Vector3((width + 8) / 10f, 1, (depth + 8) / 10f);
@@ -124,7 +131,7 @@ public static class LevelScene
     }
 
     private sealed record HoleParts(
-        Transform Transform, VizeManager Swallow, Magnet Magnet, GameObject[] Skins,
+        Transform Transform, VizeManager Swallow, NavigationAgent Agent, Magnet Magnet, GameObject[] Skins,
         ParticleSystem CollectParticle, WorldText Popup,
         ParticleSystem MagnetParticle, ParticleSystem TimerParticle, ParticleSystem SizeParticle, ParticleSystem SpeedParticle);
 
@@ -139,6 +146,9 @@ public static class LevelScene
         hole.Transform.Position = HoleStart;
         hole.Transform.LocalScale = new Vector3(HoleStartScale, 1, HoleStartScale);
 
+        var agent = hole.AddComponent<NavigationAgent>();
+        agent.Speed = 6f;
+        hole.AddComponent<JoystickManager>();
         var magnet = hole.AddComponent<Magnet>();
         magnet.Enabled = false;
 
@@ -179,7 +189,7 @@ public static class LevelScene
         popup.Color = Color.FromBytes(255, 230, 60);
         popup.Size = 0.7f;
 
-        return new HoleParts(hole.Transform, vize, magnet, skins,
+        return new HoleParts(hole.Transform, vize, agent, magnet, skins,
             Particles(hole.Transform, "Collect Particle", Color.FromBytes(255, 220, 80)), popup,
             Particles(hole.Transform, "Magnet Particle", Color.FromBytes(255, 80, 80)),
             Particles(hole.Transform, "Timer Particle", Color.FromBytes(120, 220, 255)),

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vize.Game.Vize;
 using Vize.Platform.Core;
 using Vize.Platform.Effects;
+using Vize.Platform.Navigation;
 using Vize.Platform.Physics;
 using Vize.Platform.Rendering;
 using Vize.Platform.Storage;
@@ -33,6 +34,7 @@ public sealed class MenuManager : Component
     private static readonly Vector3 LevelGravity = new(0, -50, 0);
 
     public VizeManager vizeManager = null!;
+    public NavigationAgent agent = null!;
     public GameObject SizeTutorial = null!;
     public GameObject TimerTutorial = null!;
     public GameObject[] skins = [];
