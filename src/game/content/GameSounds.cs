@@ -1,4 +1,5 @@
 using Vize.Game.Audio;
+using Vize.Platform.Audio;
 using static Vize.Game.Content.SoundSynth;
 
 namespace Vize.Game.Content;
@@ -10,9 +11,46 @@ namespace Vize.Game.Content;
 public static class GameSounds
 {
     private static readonly Dictionary<AudioType, float[]> Effects = new();
+    private static readonly Dictionary<(AudioType, int), AudioClip> Clips = new();
     private static float[]? _music;
+    private static AudioClip? _musicClip, _failClip;
+
+    /// <summary>Playback-rate factors of the variants of an effect: the same sound a little higher or lower.</summary>
+    private static readonly float[] VariantRates = [1f, 1.07f, 0.94f, 1.13f];
 
     public static int SampleRate => SoundSynth.SampleRate;
+
+    /// <summary>
+    /// The clip of <paramref name="kind"/>; variants 1 to 3 are the same sound pitched a little differently, so
+    /// a pool that rotates through them does not repeat itself. Named after the kind ("Coin", "Coin 2", ...).
+    /// </summary>
+    public static AudioClip Effect(AudioType kind, int variant = 0)
+    {
+        variant = Math.Clamp(variant, 0, VariantRates.Length - 1);
+        lock (Clips)
+        {
+            if (Clips.TryGetValue((kind, variant), out var clip)) return clip;
+            var samples = variant == 0 ? EffectSamples(kind) : Resample(EffectSamples(kind), VariantRates[variant]);
+            clip = new AudioClip(variant == 0 ? kind.ToString() : $"{kind} {variant + 1}", samples, SampleRate);
+            Clips[(kind, variant)] = clip;
+            return clip;
+        }
+    }
+
+    /// <summary>The background music loop.</summary>
+    public static AudioClip Music
+    {
+        get { lock (Clips) return _musicClip ??= new AudioClip("Background Music", MusicSamples(), SampleRate); }
+    }
+
+    /// <summary>A falling "wah-wah" for a lost run.</summary>
+    public static AudioClip FailJingle
+    {
+        get { lock (Clips) return _failClip ??= new AudioClip("Fail", MakeFail(), SampleRate); }
+    }
+
+    /// <summary>A rising fanfare for a won run: the <see cref="AudioType.Tada"/> sound.</summary>
+    public static AudioClip WinJingle => Effect(AudioType.Tada);
 
     /// <summary>Mono samples in -1..1 of the sound effect of <paramref name="kind"/>.</summary>
     public static float[] EffectSamples(AudioType kind)
@@ -48,6 +86,29 @@ public static class GameSounds
         AudioType.Woosh => Woosh(),
         _ => Tick(),
     };
+
+    private static float[] Resample(float[] source, float rate)
+    {
+        var result = new float[Math.Max(1, (int)(source.Length / rate))];
+        for (int i = 0; i < result.Length; i++)
+        {
+            float at = i * rate;
+            int j = (int)at;
+            float frac = at - j;
+            float a = source[Math.Min(j, source.Length - 1)], b = source[Math.Min(j + 1, source.Length - 1)];
+            result[i] = a + (b - a) * frac;
+        }
+        return result;
+    }
+
+    // Two falling, drooping notes.
+    private static float[] MakeFail()
+    {
+        var s = new SoundSynth(1.0f, 25);
+        s.Tone(0, 0.35f, Note(-2), Note(-3), 0.4f, 0.5f, Wave.Saw, attack: 0.02f, vibratoHz: 6, vibratoDepth: 0.01f);
+        s.Tone(0.35f, 0.65f, Note(-5), Note(-8), 0.4f, 0.5f, Wave.Saw, attack: 0.02f, vibratoHz: 6, vibratoDepth: 0.015f);
+        return s.Faded().Normalised(0.55f);
+    }
 
     // A wooden tick and a lower tock.
     private static float[] ClockTick()

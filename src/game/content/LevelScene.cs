@@ -37,6 +37,7 @@ public static class LevelScene
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
         menu.levels = LevelLayouts.Build();
         var hud = LevelSceneUi.Build(menu);
+        LevelSceneSound.Build(menu);
 
         var vize = hole.Swallow;
         vize.circleImg = hud.ProgressCircle;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Ads;
 using Vize.Game.Menu;
 using Vize.Platform.Core;
 using Vize.Platform.Rendering;
@@ -52,6 +53,11 @@ public static class SplashScene
         splash.FG = fg;
 
         new GameObject("FirebaseInit").AddComponent<FirebaseInit>();
+
+        // The ad library starts here, once per run; its object lives on for the delayed retries.
+        var ads = new GameObject("AdManager");
+        ads.AddComponent<AdManager>().IsAutoInitialize = true;
+        GameObject.DontDestroyOnLoad(ads);
     }
 
     private static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velk.Ads;
 using Vize.Platform.Core;
 using Vize.Platform.Tweening;
 using Vize.Platform.UI;
@@ -23,8 +24,10 @@ public sealed class SplashController : Component
         FG.TweenFillAmount(1f, 5f).OnComplete(OnComplete);
     }
 
+    /// <summary>The bar is full: an app-open ad when the network has one ready, and the level scene in any case.</summary>
     private void OnComplete()
     {
+        AdManager.ShowOpenAd("applovin");
         SceneManager.LoadScene(1);
     }
 }

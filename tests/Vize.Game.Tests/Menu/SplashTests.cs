@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Velk.Ads;
 using Vize.Game.Content;
 using Vize.Platform.Core;
 using Vize.Platform.Device;
@@ -15,6 +16,7 @@ public class SplashTests : IDisposable
     public SplashTests()
     {
         AnalyticsSdk.Reset();
+        AdManager.ResetForTests();
         Reachability.Override = false; // no network: no ad can be ready
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
@@ -26,6 +28,7 @@ public class SplashTests : IDisposable
         _h.Dispose();
         Reachability.Override = null;
         AnalyticsSdk.Reset();
+        AdManager.ResetForTests();
     }
 
     [Fact]

@@ -1,0 +1,10 @@
+using Vize.Platform.Audio;
+using Vize.Platform.Core;
+
+namespace Vize.Game.Content;
+
+/// <summary>Scene data: plays its object's sound source each time the object is switched on.</summary>
+internal sealed class PlayOnEnable : Component
+{
+    protected override void OnEnable() => GetComponent<AudioSource>()?.Play();
+}
