@@ -43,12 +43,17 @@ public static class BossScene
         new("Missile", "MISSILE", PrimitiveShape.Capsule, new Vector3(0.3f, 0.3f, 0.3f), new Color(0.95f, 0.95f, 0.95f), 1.0f),
     ];
 
-    /// <summary>Rim colours of the hole's skins, by skin index.</summary>
+    /// <summary>Rim colours of the hole's skins, by skin index, as the level scene shows them.</summary>
     private static readonly Color[] SkinColors =
     [
-        new(0.95f, 0.95f, 0.98f), new(1f, 0.35f, 0.35f), new(0.3f, 0.8f, 1f), new(1f, 0.8f, 0.2f),
-        new(0.45f, 0.95f, 0.45f), new(0.8f, 0.45f, 1f), new(1f, 0.55f, 0.15f), new(0.2f, 0.2f, 0.25f),
+        Color.FromBytes(255, 255, 255), Color.FromBytes(255, 204, 0), Color.FromBytes(255, 90, 140), Color.FromBytes(80, 200, 255),
     ];
+
+    /// <summary>The hole's diameter at the start of a level, kept when no grown size was stored.</summary>
+    public const float HoleScale = 2.4f;
+
+    /// <summary>The tag by which the renderer opens the ground under a disc.</summary>
+    private const string OpeningTag = "HoleOpening";
 
     private record AmmoKind(string Key, string Caption, PrimitiveShape Shape, Vector3 Scale, Color Color, float Mass);
 
@@ -87,7 +92,7 @@ public static class BossScene
 
         gm.BulletsBtn = AmmoButtons(hud, gm);
         CoinCounter(hud);
-        var hint = BossUi.Label("FireHint", hud, BossUi.Bottom, new Vector2(0f, 560f), "HOLD A BUTTON TO FIRE!", 54f, Color.White);
+        var hint = BossUi.Label("FireHint", hud, BossUi.Bottom, new Vector2(0f, 450f), "HOLD A BUTTON TO FIRE!", 50f, Color.White);
         hint.GameObject.AddComponent<Pulse>();
         hint.GameObject.SetActive(false);
         var fireHint = hud.AddComponent<FireHint>();
@@ -105,23 +110,28 @@ public static class BossScene
 
     // ---- world ----
 
+    /// <summary>
+    /// One main camera that eases between two shots: the arena from above during the announcement, then,
+    /// once <c>LookCamera</c> is switched on with the boss, the view high behind the hole (the hole just
+    /// above the ammunition buttons, the boss near the top).
+    /// </summary>
     private static GameObject Cameras()
     {
-        // The gameplay view comes first among the cameras, so it is the main camera once switched on.
-        var look = new GameObject("LookCamera") { Tag = Camera.MainCameraTag };
-        var lookCam = look.AddComponent<Camera>();
-        lookCam.FieldOfView = 55f;
-        lookCam.Background = new Color(0.5f, 0.72f, 0.95f);
-        look.Transform.Position = new Vector3(0f, 7.6f, -7.4f);
-        look.Transform.LookAt(new Vector3(0f, 1.2f, 9.5f));
+        var intro = new GameObject("IntroShot");
+        intro.Transform.Position = new Vector3(0f, 15f, -11f);
+        intro.Transform.LookAt(new Vector3(0f, 0f, 14f));
+
+        var look = new GameObject("LookCamera");
+        look.Transform.Position = new Vector3(0f, 12.5f, -10f);
+        look.Transform.LookAt(new Vector3(0f, 0f, 6.4f));
         look.SetActive(false);
 
-        var intro = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var introCam = intro.AddComponent<Camera>();
-        introCam.FieldOfView = 50f;
-        introCam.Background = new Color(0.5f, 0.72f, 0.95f);
-        intro.Transform.Position = new Vector3(9f, 5.5f, -4f);
-        intro.Transform.LookAt(new Vector3(0f, 1f, 11f));
+        var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Background = new Color(0.5f, 0.72f, 0.95f);
+        main.Transform.SetPositionAndRotation(intro.Transform.Position, intro.Transform.Rotation);
+        main.AddComponent<CameraBlend>().Shots = [look, intro];
         return look;
     }
 
@@ -134,7 +144,7 @@ public static class BossScene
         groundBox.Center = new Vector3(0f, -0.5f, 0f);
 
         for (int i = -2; i <= 2; i++)
-            Look("Lane", PrimitiveShape.Box, new Vector3(i * 4f, 0.005f, 12f), new Vector3(0.12f, 0.01f, 38f), new Color(0.55f, 0.5f, 0.76f));
+            Look("Lane", PrimitiveShape.Box, new Vector3(i * 4f, 0.005f, 18f), new Vector3(0.12f, 0.01f, 27f), new Color(0.55f, 0.5f, 0.76f));
         for (int z = 6; z <= 30; z += 4)
             Look("Stripe", PrimitiveShape.Box, new Vector3(0f, 0.004f, z), new Vector3(23.5f, 0.008f, 0.1f), new Color(0.52f, 0.46f, 0.72f));
 
@@ -151,25 +161,41 @@ public static class BossScene
 
     private static (GameObject Hole, GameObject[] Skins, GameObject FirePoint, ClipPlayer Death) Hole()
     {
+        // Built like the level scene's hole: x and z scale is the opening's diameter, children in hole units.
         var hole = new GameObject("Vize");
+        hole.Transform.LocalScale = new Vector3(HoleScale, 1f, HoleScale);
         var body = new GameObject("Body", hole.Transform);
+        Look("Opening", PrimitiveShape.Disc, Vector3.Zero, Vector3.One, new Color(0.05f, 0.05f, 0.09f), body).Tag = OpeningTag;
+
         var skins = new GameObject[SkinColors.Length];
         for (int i = 0; i < skins.Length; i++)
         {
-            skins[i] = Look($"Skin{i}", PrimitiveShape.Disc, new Vector3(0f, 0.012f, 0f), new Vector3(2.7f, 1f, 2.7f), SkinColors[i], body);
+            skins[i] = new GameObject($"Skin{i}", body.Transform);
+            Rim(skins[i], SkinColors[i]);
             skins[i].SetActive(false);
         }
-        Look("Pit", PrimitiveShape.Disc, new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 1f, 2.2f), new Color(0.03f, 0.03f, 0.05f), body);
-        Look("Depth", PrimitiveShape.Disc, new Vector3(0f, 0.022f, 0.08f), new Vector3(1.7f, 1f, 1.6f), new Color(0f, 0f, 0f), body);
 
         var firePoint = new GameObject("FirePoint", hole.Transform);
-        firePoint.Transform.LocalPosition = new Vector3(0f, 0.35f, 0.2f);
+        firePoint.Transform.LocalPosition = new Vector3(0f, 0.35f, 0.1f);
 
         var clip = hole.AddComponent<ClipPlayer>();
         clip.DefaultClip = "HoleDeath";
         clip.ClipLength = 1.2f;
         hole.AddComponent<HoleDeath>().Body = body.Transform;
         return (hole, skins, firePoint, clip);
+    }
+
+    /// <summary>A skin: a ring of short segments around the opening's edge, leaving the opening itself clear.</summary>
+    private static void Rim(GameObject skin, Color color)
+    {
+        const int segments = 24;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var part = Look("Rim", PrimitiveShape.Box, new Vector3(MathF.Sin(a) * 0.535f, 0.012f, MathF.Cos(a) * 0.535f),
+                new Vector3(0.07f, 0.024f, 0.15f), color, skin);
+            part.Transform.LocalRotation = MathUtil.Euler(0f, a * MathUtil.Rad2Deg + 90f, 0f);
+        }
     }
 
     private static GameObject HitPointLine()
@@ -373,12 +399,12 @@ public static class BossScene
 
     private static GameObject BossBar(GameObject hud, string title)
     {
-        var bar = BossUi.Rect($"{title} Health", hud, BossUi.Top, new Vector2(0f, -230f), new Vector2(820f, 56f));
+        var bar = BossUi.Rect($"{title} Health", hud, BossUi.Top, new Vector2(125f, -80f), new Vector2(620f, 44f));
         var slider = bar.AddComponent<Slider>();
         slider.MinValue = 0f;
         slider.FillColor = new Color(0.92f, 0.16f, 0.2f);
         slider.BackgroundColor = new Color(0.1f, 0.08f, 0.12f, 0.85f);
-        BossUi.Label("Title", bar, BossUi.Centre, new Vector2(0f, 72f), title, 52f, Color.White);
+        BossUi.Label("Title", bar, BossUi.Centre, new Vector2(0f, -50f), title, 38f, Color.White, 620f);
         bar.SetActive(false);
         return bar;
     }
@@ -390,17 +416,17 @@ public static class BossScene
         {
             var kind = Kinds[i];
             int column = i % 5, row = i / 5;
-            var pos = new Vector2(-420f + 210f * column, 400f - 205f * row);
-            var image = BossUi.Image($"{kind.Key}Button", hud, BossUi.Bottom, pos, new Vector2(190f, 190f),
+            var pos = new Vector2(-400f + 200f * column, 300f - 180f * row);
+            var image = BossUi.Image($"{kind.Key}Button", hud, BossUi.Bottom, pos, new Vector2(168f, 168f),
                 Color.Lerp(kind.Color, new Color(0.1f, 0.1f, 0.15f), 0.35f));
             var go = image.GameObject;
             var button = go.AddComponent<Button>();
             int index = i;
             button.OnPointerDown += () => gm.ButtonPressed(index);
             button.OnPointerUp += gm.ButtonUnPressed;
-            BossUi.Label("Name", go, BossUi.Top, new Vector2(0f, -32f), kind.Caption, 30f, Color.White, 190f);
-            BossUi.Label("Count", go, BossUi.Centre, new Vector2(0f, -18f), "0", 78f, Color.White, 190f);
-            BossUi.Image("Icon", go, BossUi.Centre, new Vector2(58f, 48f), new Vector2(34f, 34f), kind.Color, ImageShape.Circle);
+            BossUi.Label("Name", go, BossUi.Top, new Vector2(0f, -26f), kind.Caption, 25f, Color.White, 168f);
+            BossUi.Label("Count", go, BossUi.Centre, new Vector2(0f, -4f), "0", 66f, Color.White, 168f);
+            BossUi.Image("Icon", go, BossUi.Bottom, new Vector2(0f, 22f), new Vector2(44f, 16f), kind.Color);
             go.SetActive(false);
             buttons[i] = go;
         }
@@ -409,9 +435,9 @@ public static class BossScene
 
     private static void CoinCounter(GameObject hud)
     {
-        var panel = BossUi.Image("Coins", hud, new Vector2(0f, 1f), new Vector2(190f, -90f), new Vector2(300f, 96f), new Color(0f, 0f, 0f, 0.45f));
-        BossUi.Image("CoinIcon", panel.GameObject, BossUi.Centre, new Vector2(-100f, 0f), new Vector2(64f, 64f), new Color(1f, 0.82f, 0.2f), ImageShape.Circle);
-        BossUi.Label("Balance", panel.GameObject, BossUi.Centre, new Vector2(30f, 0f), "0", 56f, Color.White, 200f)
+        var panel = BossUi.Image("Coins", hud, new Vector2(0f, 1f), new Vector2(160f, -80f), new Vector2(250f, 88f), new Color(0f, 0f, 0f, 0.45f));
+        BossUi.Image("CoinIcon", panel.GameObject, BossUi.Centre, new Vector2(-82f, 0f), new Vector2(58f, 58f), new Color(1f, 0.82f, 0.2f), ImageShape.Circle);
+        BossUi.Label("Balance", panel.GameObject, BossUi.Centre, new Vector2(30f, 0f), "0", 52f, Color.White, 180f)
             .GameObject.AddComponent<CoinCounter>();
     }
 

@@ -32,7 +32,7 @@ public class SceneStartTests : IDisposable
         if (stored != null) Prefs.SetString("size", stored);
         _fight.Start();
         _fight.H.Frames(3);
-        Assert.Equal(Vector3.One, _fight.H.Find("Vize").Transform.LocalScale);
+        Assert.Equal(new Vector3(2.4f, 1f, 2.4f), _fight.H.Find("Vize").Transform.LocalScale);
         Assert.Equal(new Vector3(1f, 10f, 1f), _fight.H.Find("HitPoint").Transform.LocalScale);
     }
 
