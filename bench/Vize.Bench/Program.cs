@@ -67,6 +67,8 @@ public static class Program
             return 1;
         }
         Console.WriteLine("OK: steady-state frames allocate nothing.");
-        return TweenBench.Run(frames / 4) ? 0 : 1;
+        bool tweensOk = TweenBench.Run(frames / 4);
+        PhysicsBench.Run(rounds: 7);
+        return tweensOk ? 0 : 1;
     }
 }

@@ -21,4 +21,6 @@ internal sealed class ContactEpisode
     /// <summary>The step in which the last arbiter went away; the episode ends a step later unless contact resumes.</summary>
     public int EmptySince;
     public bool Ended;
+    /// <summary>In the world's watch list.</summary>
+    public bool Watched;
 }

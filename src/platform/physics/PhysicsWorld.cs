@@ -37,6 +37,8 @@ public sealed class PhysicsWorld
     private int _stepCount;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _solids = new();
+    /// <summary>Solid colliders that follow their own transform: static ones and those on a body's child objects.</summary>
+    private readonly List<Collider> _loose = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Collider> _dirty = new();
     private readonly Dictionary<ulong, Collider> _owners = new();
@@ -47,6 +49,8 @@ public sealed class PhysicsWorld
     private readonly Dictionary<ArbiterKey, ContactEpisode> _arbiters = new();
     private readonly Dictionary<ulong, ContactEpisode> _episodes = new();
     private readonly List<ContactEpisode> _episodeOrder = new();
+    /// <summary>Episodes that need a look after the step: not reported yet, or without contact.</summary>
+    private readonly List<ContactEpisode> _watch = new();
     private List<(Collider A, Collider B)> _overlaps = new();
     private List<(Collider A, Collider B)> _overlapsNext = new();
     private HashSet<ulong> _overlapKeys = new();
@@ -80,7 +84,7 @@ public sealed class PhysicsWorld
     internal void Add(Rigidbody body)
     {
         if (_disposed || body.World != null) return;
-        var t = body.Transform;
+        var t = body.Tf = body.Transform;
         var jb = JitterWorld.CreateRigidBody();
         jb.Tag = body;
         jb.Position = t.Position;
@@ -106,9 +110,8 @@ public sealed class PhysicsWorld
     {
         if (body.World != this) return;
         var jb = body.Body!;
-        foreach (var c in _solids.ToArray())
+        foreach (var c in body.Hosted.ToArray())
         {
-            if (c.Host != body) continue;
             Detach(c, forget: false, bodyGoing: true);
             MarkDirty(c);
         }
@@ -168,6 +171,7 @@ public sealed class PhysicsWorld
         var t = c.Transform;
         var scale = t.LossyScale;
         c.BuiltScale = scale;
+        c.SyncedVersion = t.Version;
         var host = c.FindHost();
         if (host != null && host.World != this) host = null;
         c.Host = host;
@@ -190,6 +194,8 @@ public sealed class PhysicsWorld
                 host.Body!.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
                 RefreshMass(host);
             }
+            host.Hosted.Add(c);
+            if (host.GameObject != c.GameObject) _loose.Add(c);
         }
         else
         {
@@ -202,7 +208,7 @@ public sealed class PhysicsWorld
             jb.EndCollide += _onEndCollide;
             if (c.Shapes.Count > 0) jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             c.OwnBody = jb;
-            c.SyncedVersion = t.Version;
+            _loose.Add(c);
         }
         foreach (var s in c.Shapes) _owners[s.ShapeId] = c;
     }
@@ -218,6 +224,8 @@ public sealed class PhysicsWorld
         _triggers.Remove(c);
         if (_solids.Remove(c))
         {
+            c.Host?.Hosted.Remove(c);
+            if (c.OwnBody != null || c.Host?.GameObject != c.GameObject) _loose.Remove(c);
             if (c.OwnBody != null)
             {
                 if (!_disposed) _world!.Remove(c.OwnBody);
@@ -231,6 +239,7 @@ public sealed class PhysicsWorld
             }
         }
         c.Shapes.Clear();
+        c.Host = null;
         DropContacts(c, forget);
         if (forget) DropOverlaps(c);
     }
@@ -244,7 +253,10 @@ public sealed class PhysicsWorld
         return (Vector3.Transform(ct.Position - ht.Position, inv), Quaternion.Normalize(inv * ct.Rotation));
     }
 
-    /// <summary>Objects moved to another scene (kept across loads) take their bodies and colliders along.</summary>
+    /// <summary>
+    /// When the scene unloads, objects that were moved to another scene meanwhile (kept across loads) take
+    /// their bodies and colliders to that scene's world. Until then they simply stay in this one.
+    /// </summary>
     private void MigrateStrays()
     {
         for (int i = _bodies.Count - 1; i >= 0; i--)
@@ -278,39 +290,48 @@ public sealed class PhysicsWorld
     /// <summary>Brings the Jitter2 world up to date with the transforms and colliders (step 1).</summary>
     internal void Sync()
     {
-        if (_world == null && _dirty.Count == 0) return;
-        MigrateStrays();
-        foreach (var b in _bodies)
-        {
-            if (b.IsKinematic) continue;
-            var t = b.Transform;
-            int v = t.Version;
-            if (v == b.SyncedVersion) continue;
-            b.Body!.Position = t.Position;
-            b.Body.Orientation = t.Rotation;
-            b.SyncedVersion = v;
-        }
-        foreach (var c in _solids)
+        // A transform's version changes with every change of it or of a parent, so an object whose version
+        // is the one seen at the last sync (or write-back) has neither moved nor been rescaled.
+        foreach (var c in _loose)
         {
             var t = c.Transform;
+            int v = t.Version;
+            if (v == c.SyncedVersion) continue;
             if (t.LossyScale != c.BuiltScale) { MarkDirty(c); continue; }
+            c.SyncedVersion = v;
             if (c.OwnBody != null)
             {
-                int v = t.Version;
-                if (v == c.SyncedVersion) continue;
                 c.OwnBody.Position = t.Position;
                 c.OwnBody.Orientation = t.Rotation;
-                c.SyncedVersion = v;
             }
-            else if (c.Host != null && c.Host.GameObject != c.GameObject)
+            else
             {
-                var (offset, rotation) = RelativePose(c, c.Host);
+                var (offset, rotation) = RelativePose(c, c.Host!);
                 if (Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f || !NearlySame(rotation, c.BuiltRotation))
                     MarkDirty(c);
             }
         }
         foreach (var c in _triggers)
-            if (c.Transform.LossyScale != c.BuiltScale) MarkDirty(c);
+        {
+            var t = c.Transform;
+            int v = t.Version;
+            if (v == c.SyncedVersion) continue;
+            c.SyncedVersion = v;
+            if (t.LossyScale != c.BuiltScale) MarkDirty(c);
+        }
+        foreach (var b in _bodies)
+        {
+            var t = b.Tf;
+            int v = t.Version;
+            if (v == b.SyncedVersion) continue;
+            b.SyncedVersion = v;
+            var scale = t.LossyScale;
+            foreach (var c in b.Hosted)
+                if (c.GameObject == b.GameObject && scale != c.BuiltScale) MarkDirty(c);
+            if (b.IsKinematic) continue; // follows its transform by velocity, in the step
+            b.Body!.Position = t.Position;
+            b.Body.Orientation = t.Rotation;
+        }
         if (_dirty.Count == 0) return;
         var dirty = _dirty.ToArray();
         _dirty.Clear();
@@ -355,7 +376,7 @@ public sealed class PhysicsWorld
         {
             var jb = b.Body!;
             if (b.IsKinematic || !jb.IsActive) continue;
-            var t = b.Transform;
+            var t = b.Tf;
             t.Position = jb.Position;
             if (!b.FreezeRotation) t.Rotation = jb.Orientation;
             b.SyncedVersion = t.Version;
@@ -497,6 +518,7 @@ public sealed class PhysicsWorld
                 episode = new ContactEpisode(a, b, pair);
                 _episodes[pair] = episode;
                 _episodeOrder.Add(episode);
+                Watch(episode);
             }
             episode.Arbiters.Add(key);
             _arbiters[key] = episode;
@@ -510,26 +532,48 @@ public sealed class PhysicsWorld
         {
             if (!_arbiters.Remove(key, out var episode)) return;
             episode.Arbiters.Remove(key);
-            if (episode.Arbiters.Count == 0) episode.EmptySince = _stepCount;
+            if (episode.Arbiters.Count == 0)
+            {
+                episode.EmptySince = _stepCount;
+                Watch(episode);
+            }
         }
+    }
+
+    private void Watch(ContactEpisode episode)
+    {
+        if (episode.Watched) return;
+        episode.Watched = true;
+        _watch.Add(episode);
     }
 
     private void UpdateContacts()
     {
         bool anyEnded = false;
-        foreach (var episode in _episodeOrder)
+        int kept = 0;
+        for (int i = 0; i < _watch.Count; i++)
         {
-            if (episode.Arbiters.Count == 0)
+            var episode = _watch[i];
+            bool keep = !episode.Ended;
+            if (keep && episode.Arbiters.Count == 0)
             {
-                if (_stepCount > episode.EmptySince) { EndEpisode(episode); anyEnded = true; }
-                continue;
+                if (_stepCount > episode.EmptySince) { EndEpisode(episode); anyEnded = true; keep = false; }
             }
-            if (episode.Reported) continue;
-            var contacts = TouchingPoints(episode);
-            if (contacts == null) continue;
-            episode.Reported = true;
-            _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, episode.A, episode.B, contacts));
+            else if (keep && !episode.Reported)
+            {
+                var contacts = TouchingPoints(episode);
+                if (contacts != null)
+                {
+                    episode.Reported = true;
+                    keep = false;
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, episode.A, episode.B, contacts));
+                }
+            }
+            else keep = false; // reported and still in contact: nothing to do until the contact ends
+            if (keep) _watch[kept++] = episode;
+            else episode.Watched = false;
         }
+        _watch.RemoveRange(kept, _watch.Count - kept);
         if (anyEnded) _episodeOrder.RemoveAll(e => e.Ended);
     }
 
@@ -578,6 +622,7 @@ public sealed class PhysicsWorld
             episode.Arbiters.Clear();
             episode.EmptySince = _stepCount;
             if (forget) { EndEpisode(episode); any = true; }
+            else Watch(episode);
         }
         if (any) _episodeOrder.RemoveAll(e => e.Ended);
     }
@@ -723,11 +768,13 @@ public sealed class PhysicsWorld
         }
         _bodies.Clear();
         _solids.Clear();
+        _loose.Clear();
         _triggers.Clear();
         _dirty.Clear();
         _owners.Clear();
         _episodes.Clear();
         _episodeOrder.Clear();
+        _watch.Clear();
         _arbiters.Clear();
         _overlaps.Clear();
         _overlapKeys.Clear();

@@ -30,6 +30,10 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal Vector3 PendingForce;
     internal int SyncedVersion = -1;
+    /// <summary>The solid colliders whose shapes are on this body.</summary>
+    internal List<Collider> Hosted = new();
+    /// <summary>This object's transform, kept while in a world for the per-step loops.</summary>
+    internal Transform Tf = null!;
 
     /// <summary>Mass in kilograms; must be positive and finite.</summary>
     public float Mass
@@ -122,6 +126,7 @@ public sealed class Rigidbody : Component
         World = null;
         PendingForce = Vector3.Zero;
         SyncedVersion = -1;
+        Hosted = new();
     }
 
     /// <summary>Copies every setting onto a freshly created Jitter body (or one whose kind changed).</summary>

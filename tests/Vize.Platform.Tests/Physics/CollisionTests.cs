@@ -185,3 +185,80 @@ public class CollisionTests
         }
     }
 }
+
+public class CollisionSwitchingTests
+{
+    /// <summary>Switches a collider from one ground to the other while it is inside this trigger.</summary>
+    private sealed class GroundSwitch : Component
+    {
+        public Collider Upper = null!, Lower = null!;
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            PhysicsApi.IgnoreCollision(other, Upper);
+            PhysicsApi.IgnoreCollision(other, Lower, false);
+        }
+
+        protected internal override void OnTriggerExit(Collider other)
+        {
+            PhysicsApi.IgnoreCollision(other, Upper, false);
+            PhysicsApi.IgnoreCollision(other, Lower);
+        }
+    }
+
+    [Fact]
+    public void Ignore_flags_switched_from_trigger_callbacks_move_a_box_between_two_grounds()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        Rigidbody inside = null!, outside = null!;
+        h.Load(_ =>
+        {
+            var upper = Ground("Upper", topY: 0).GetComponent<Collider>()!;
+            var lower = Ground("Lower", topY: -2).GetComponent<Collider>()!;
+            var zone = Trigger("Zone", new Vector3(0, -1, 0), new Vector3(3, 4, 3)).AddComponent<GroundSwitch>();
+            zone.Upper = upper;
+            zone.Lower = lower;
+            inside = Box("Inside", new Vector3(0, 3, 0));
+            outside = Box("Outside", new Vector3(6, 3, 0));
+        });
+        h.Seconds(3);
+        Assert.InRange(inside.Transform.Position.Y, -1.55f, -1.48f);
+        Assert.InRange(outside.Transform.Position.Y, 0.45f, 0.52f);
+
+        inside.Transform.Position = new Vector3(6, 3, 3); // out of the zone: back on the upper ground
+        h.Seconds(3);
+        Assert.InRange(inside.Transform.Position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_a_dynamic_one_and_objects_kept_across_loads_keep_simulating()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        h.Scenes.Register(1, "Next", _ => Ground("Next Ground", topY: 0));
+        Rigidbody pusher = null!, crate = null!;
+        h.Load(_ =>
+        {
+            Ground("Ground", topY: 0);
+            pusher = Box("Pusher", new Vector3(-3, 0.5f, 0));
+            pusher.IsKinematic = true;
+            crate = Box("Crate", new Vector3(0, 0.5f, 0));
+        });
+        h.Seconds(1);
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.03f, 0, 0);
+            h.Frames(1);
+        }
+        Assert.True(crate.Transform.Position.X > 0.4f, $"crate at {crate.Transform.Position}");
+        Assert.Equal(0f, pusher.Transform.Position.X, 3);
+
+        GameObject.DontDestroyOnLoad(crate.GameObject);
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        SceneManager.LoadScene(1);
+        h.Frames(1);
+        Assert.Equal(1, h.Engine.PersistentScene.Physics.BodyCount);
+        h.Seconds(3);
+        // Worlds are per scene: the kept crate falls through the new scene's ground.
+        Assert.True(crate.Transform.Position.Y < -5);
+    }
+}
