@@ -25,8 +25,12 @@ public static class BossScene
     /// <summary>The hit point's line across the arena.</summary>
     public const float HitPointZ = 3.3f;
 
-    /// <summary>Health of the bosses in level order; later levels meet a random one of them.</summary>
-    public static readonly int[] BossHealth = [20, 30, 40, 50];
+    /// <summary>
+    /// Health of the bosses in level order; later levels meet a random one of them. Nearly every shot hits,
+    /// so health is set against the rounds of a run that fills the level's bar (40, 55 and 70 objects give
+    /// about 40, 75 and 95 rounds): a full bar wins with some to spare, a poor run falls short.
+    /// </summary>
+    public static readonly int[] BossHealth = [30, 50, 65, 75];
 
     /// <summary>The ammunition kinds in key-table order: look of the projectile and of its button.</summary>
     private static readonly AmmoKind[] Kinds =
@@ -192,8 +196,8 @@ public static class BossScene
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * i / segments;
-            var part = Look("Rim", PrimitiveShape.Box, new Vector3(MathF.Sin(a) * 0.535f, 0.012f, MathF.Cos(a) * 0.535f),
-                new Vector3(0.07f, 0.024f, 0.15f), color, skin);
+            var part = Look("Rim", PrimitiveShape.Box, new Vector3(MathF.Sin(a) * 0.525f, 0.03f, MathF.Cos(a) * 0.525f),
+                new Vector3(0.05f, 0.06f, MathF.Tau * 0.525f / segments + 0.01f), color, skin);
             part.Transform.LocalRotation = MathUtil.Euler(0f, a * MathUtil.Rad2Deg + 90f, 0f);
         }
     }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Velk.Ads;
+using Vize.Game.Boss;
+using Vize.Game.Content;
+using Vize.Platform.Core;
+using Vize.Platform.Storage;
+using Vize.Platform.UI;
+using Vize.Testing;
+
+namespace Vize.Game.Tests.Boss;
+
+/// <summary>
+/// The whole loop on the real scenes, driven only through the touch layer as a player would: splash,
+/// main menu, a run steered over the first layout, the countdown's end, the boss fight fired from the
+/// ammunition buttons, the win panel's Next, and the level scene again at level 2.
+/// </summary>
+public sealed class LevelLoopPlaythroughTests : IDisposable
+{
+    private static readonly string[] Kinds = ["Bullet", "ShotGun", "Blade", "Grenade", "Grenade2", "Bomb", "Bomb2", "Bomb3", "Bomb4", "Missile"];
+
+    private readonly Harness _h;
+
+    public LevelLoopPlaythroughTests()
+    {
+        AdManager.ResetForTests();
+        var registry = new SceneRegistry();
+        GameScenes.Register(registry);
+        _h = new Harness(registry);
+        RandomSource.Seed(42);
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        AdManager.ResetForTests();
+    }
+
+    private int Scene => _h.Engine.ActiveScene.BuildIndex;
+
+    private static int Ammunition => Kinds.Sum(k => Prefs.GetInt(k));
+
+    private Vector2 ScreenCentre(GameObject go)
+    {
+        var touch = _h.Engine.Touch;
+        return go.GetComponent<RectTransform>()!.GetScreenRect(touch.ScreenWidth, touch.ScreenHeight).Center;
+    }
+
+    /// <summary>Holds the joystick deflected from where the finger went down, for a while.</summary>
+    private void Steer(Vector2 direction, double seconds)
+    {
+        var origin = new Vector2(270f, 300f);
+        _h.Press(origin);
+        _h.Frames(1);
+        _h.Drag(origin + Vector2.Normalize(direction) * 100f);
+        _h.Seconds(seconds);
+        _h.Lift();
+        _h.Frames(1);
+    }
+
+    [Fact]
+    public void From_the_splash_a_collected_run_beats_the_first_boss_and_returns_at_level_two()
+    {
+        _h.Boot(0);
+        Assert.True(_h.Until(() => Scene == 1, 10), "the splash should lead to the level scene");
+        _h.Frames(2);
+        Assert.Equal("1", _h.Get<TextLabel>("Current Level").Text);
+
+        _h.Tap(_h.Get<Button>("Start Button"));
+        Steer(new Vector2(0f, 1f), 3.3);    // up the middle: bullets, part of the grenade ring, the bombs
+        Steer(new Vector2(1f, 0f), 0.5);    // over to the blades' column
+        Steer(new Vector2(0f, -1f), 2.9);   // back down through the blades and the missiles
+        Steer(new Vector2(-1f, 0f), 1.2);   // across to the shotguns' column
+        Steer(new Vector2(0f, 1f), 2.4);    // up along the shotguns
+        _h.Seconds(1);
+        int collected = Ammunition;
+        Assert.True(collected >= 30, $"only {collected} rounds collected");
+        Assert.Equal(1, Scene);
+
+        Assert.True(_h.Until(() => Scene == BossScene.BuildIndex, 40), "the countdown should hand over to the boss scene");
+        Assert.Equal(collected, Ammunition);
+        var gm = GameManager.instance!;
+        Assert.True(_h.Until(() => gm.BulletsBtn.Any(b => b.ActiveSelf), 5), "ammunition buttons should appear");
+        var boss = BossMananger.instance!;
+
+        foreach (var (button, index) in gm.BulletsBtn.Select((b, i) => (b, i)))
+        {
+            if (!button.ActiveSelf || boss.Dead) continue;
+            _h.Press(ScreenCentre(button));
+            _h.Until(() => Prefs.GetInt(Kinds[index]) == 0 || boss.Dead, 10);
+            _h.Lift();
+            _h.Frames(1);
+        }
+        Assert.True(_h.Until(() => boss.Dead, 5), $"the boss should fall; its bar shows {gm.bossSlider!.Value}");
+        int coins = Prefs.GetInt("Coins");
+        Assert.True(coins >= 10 * boss.Health, $"{coins} coins for {boss.Health} hits");
+
+        Assert.True(_h.Until(() => gm.winPanel!.ActiveSelf, 3));
+        Assert.Equal("LEVEL COMPLETE", gm.HeadingText!.Text);
+        Assert.Equal("100%", gm.DamagePercent!.Text);
+        _h.Seconds(2);
+        _h.Tap(_h.Get<Button>("NextButton"));
+        Assert.True(_h.Until(() => Scene == 1, 5), "Next should return to the level scene");
+        _h.Frames(2);
+
+        Assert.Equal(1, Prefs.GetInt("Level"));
+        Assert.Equal("2", _h.Get<TextLabel>("Current Level").Text);
+        Assert.All(Kinds, k => Assert.Equal(0, Prefs.GetInt(k)));
+        Assert.False(Prefs.HasKey("size"));
+        Assert.True(Prefs.GetInt("Coins") >= coins);
+    }
+}
