@@ -288,10 +288,14 @@ public sealed class PhysicsWorld
     // ---------------------------------------------------------------- sync
 
     /// <summary>Brings the Jitter2 world up to date with the transforms and colliders (step 1).</summary>
-    internal void Sync()
+    internal void Sync() => Sync(0, stepping: false);
+
+    /// <summary>
+    /// Sync; when <paramref name="stepping"/>, the same pass over the bodies also prepares the step (kinematic
+    /// velocities, pending forces), so each body is visited once before the step and once after.
+    /// </summary>
+    private void Sync(float dt, bool stepping)
     {
-        // A transform's version changes with every change of it or of a parent, so an object whose version
-        // is the one seen at the last sync (or write-back) has neither moved nor been rescaled.
         foreach (var c in _loose)
         {
             var t = c.Transform;
@@ -323,14 +327,26 @@ public sealed class PhysicsWorld
         {
             var t = b.Tf;
             int v = t.Version;
-            if (v == b.SyncedVersion) continue;
-            b.SyncedVersion = v;
-            var scale = t.LossyScale;
-            foreach (var c in b.Hosted)
-                if (c.GameObject == b.GameObject && scale != c.BuiltScale) MarkDirty(c);
-            if (b.IsKinematic) continue; // follows its transform by velocity, in the step
-            b.Body!.Position = t.Position;
-            b.Body.Orientation = t.Rotation;
+            if (v != b.SyncedVersion)
+            {
+                b.SyncedVersion = v;
+                var scale = t.LossyScale;
+                foreach (var c in b.Hosted)
+                    if (c.GameObject == b.GameObject && scale != c.BuiltScale) MarkDirty(c);
+                if (!b.IsKinematic) // a kinematic body follows its transform by velocity, below
+                {
+                    b.Body!.Position = t.Position;
+                    b.Body.Orientation = t.Rotation;
+                }
+            }
+            if (!stepping) continue;
+            if (b.IsKinematic) FollowTransform(b, b.Body!, dt);
+            else if (b.PendingForce != Vector3.Zero)
+            {
+                JVector impulse = b.PendingForce * dt;
+                b.Body!.ApplyImpulse(impulse);
+            }
+            b.PendingForce = Vector3.Zero;
         }
         if (_dirty.Count == 0) return;
         var dirty = _dirty.ToArray();
@@ -353,23 +369,11 @@ public sealed class PhysicsWorld
     {
         if (_disposed) return;
         _events.Clear();
-        Sync();
+        Sync(dt, stepping: true);
         if (_world == null) return;
         _stepCount++;
         _world.Gravity = Physics.Gravity;
         _world.BroadPhaseFilter = Physics.IgnoredPairs.Count > 0 ? _filter : null;
-        foreach (var b in _bodies)
-        {
-            var jb = b.Body!;
-            if (b.IsKinematic) FollowTransform(b, jb, dt);
-            else if (b.PendingForce != Vector3.Zero)
-            {
-                JVector impulse = b.PendingForce * dt;
-                jb.ApplyImpulse(impulse);
-            }
-            b.PendingForce = Vector3.Zero;
-        }
-
         _world.Step(dt, true);
 
         foreach (var b in _bodies)
