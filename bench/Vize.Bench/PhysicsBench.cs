@@ -22,6 +22,7 @@ public static class PhysicsBench
     private const int Steps = 250;
     private const float Dt = 0.02f;
     private const float BoxSize = 0.4f;
+    private static double LastRestingBytesPerStep;
 
     public static double Run(int rounds)
     {
@@ -40,6 +41,7 @@ public static class PhysicsBench
         Console.WriteLine($"  engine layer: {e * 1000:F3} ms per step (includes the frame loop)");
         Console.WriteLine($"  plain Jitter2: {p * 1000:F3} ms per step");
         Console.WriteLine($"  ratio engine / plain: {e / p:F3} (target at most 1.10)");
+        Console.WriteLine($"  engine allocations in the last 50 steps (bodies at rest): {LastRestingBytesPerStep:F1} bytes per step");
         return e / p;
     }
 
@@ -72,8 +74,14 @@ public static class PhysicsBench
         engine.Boot(0);
         engine.Tick(); // the first frame has no elapsed time, so no step
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Steps; i++) engine.Tick();
+        long bytes = 0;
+        for (int i = 0; i < Steps; i++)
+        {
+            if (i == Steps - 50) bytes = GC.GetAllocatedBytesForCurrentThread();
+            engine.Tick();
+        }
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds / Steps;
+        LastRestingBytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 50.0;
         engine.Shutdown();
         return seconds;
     }
