@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vize.Game.Audio;
 using Vize.Game.Boss;
 using Vize.Game.Content.Boss;
 using Vize.Platform.Animation;
+using Vize.Platform.Audio;
 using Vize.Platform.Core;
 using Vize.Platform.Effects;
 using Vize.Platform.Physics;
@@ -110,6 +112,53 @@ public static class BossScene
 
         var panels = BossUi.Canvas("Panels", 10);
         Panels(panels, gm);
+        Sounds(gm);
+    }
+
+    // ---- sound ----
+
+    /// <summary>Kind, pitched variants in the pool, minimum interval in seconds.</summary>
+    private static readonly (AudioType Kind, int Clips, float MinInterval)[] SoundPools =
+    [
+        (AudioType.Woosh, 2, 0.09f),
+        (AudioType.ExplosionFlash, 3, 0.05f),
+        (AudioType.ToonExplosion, 3, 0.08f),
+        (AudioType.ExplosionRocket, 2, 0.1f),
+    ];
+
+    private static void Sounds(GameManager gm)
+    {
+        var go = new GameObject("BossSounds");
+        var sounds = go.AddComponent<BossSounds>();
+        var effects = new AudioMixerGroup("Effects");
+        sounds.pools = SoundPools.Select(p =>
+        {
+            var clips = Enumerable.Range(0, p.Clips).Select(v => GameSounds.Effect(p.Kind, v)).ToArray();
+            var sources = clips.Select(c =>
+            {
+                var source = new GameObject(c.Name, go.Transform).AddComponent<AudioSource>();
+                source.Clip = c;
+                source.OutputAudioMixerGroup = effects;
+                return (AudioSource?)source;
+            }).ToArray();
+            return new AudioPool { name = p.Kind.ToString(), type = p.Kind, mixer = effects, clips = clips, sources = sources, length = sources.Length, minInterval = p.MinInterval };
+        }).ToArray();
+        sounds.others =
+        [
+            Jingle(gm.winPanel!, GameSounds.WinJingle, effects),
+            Jingle(gm.failPanel!, GameSounds.FailJingle, effects),
+        ];
+    }
+
+    /// <summary>A jingle that plays whenever its panel opens.</summary>
+    private static AudioSource Jingle(GameObject panel, AudioClip clip, AudioMixerGroup group)
+    {
+        var go = new GameObject("Jingle", panel.Transform);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.OutputAudioMixerGroup = group;
+        go.AddComponent<PlayOnEnable>();
+        return source;
     }
 
     // ---- world ----
@@ -382,6 +431,7 @@ public static class BossScene
             fuse.AddComponent<MeshRenderer>().Color = new Color(1f, 0.6f, 0.1f);
         }
         shot.AddComponent<damage>().particleSystemPrefab = Impact(kind);
+        shot.AddComponent<SoundOnStart>().Kind = AudioType.Woosh;
         return shot;
     }
 
@@ -396,6 +446,7 @@ public static class BossScene
         particles.StartSpeed = big ? 5f : 3f;
         particles.StartSize = big ? 0.32f : 0.16f;
         effect.AddComponent<ImpactEffect>().Lifetime = 1f;
+        effect.AddComponent<SoundOnStart>().Kind = kind.Key == "Missile" ? AudioType.ExplosionRocket : big ? AudioType.ToonExplosion : AudioType.ExplosionFlash;
         return effect;
     }
 

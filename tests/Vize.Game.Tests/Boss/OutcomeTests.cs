@@ -1,6 +1,6 @@
 using Velk.Ads;
 using Vize.Game.Boss;
-using Vize.Platform.Animation;
+using Vize.Platform.Audio;
 using Vize.Platform.Storage;
 using Vize.Platform.UI;
 
@@ -217,5 +217,20 @@ public class OutcomeTests : IDisposable
         _fight.StartAndWaitForButtons();
         Gm.Win();
         foreach (var key in Counters) Assert.Equal(key != "Missile", Prefs.HasKey(key));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void The_win_panel_opens_with_its_jingle_at_the_stored_sound_volume(float sfx)
+    {
+        Prefs.SetFloat("Sfx", sfx);
+        _fight.StartAndWaitForButtons();
+        var jingle = Gm.winPanel!.Transform.Find("Jingle")!.GameObject.GetComponent<AudioSource>()!;
+        Assert.False(jingle.IsPlaying);
+        Gm.Win();
+        _fight.H.Seconds(1.1);
+        Assert.True(jingle.IsPlaying);
+        Assert.Equal(sfx, jingle.Volume);
     }
 }
