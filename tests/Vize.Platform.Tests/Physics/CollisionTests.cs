@@ -262,3 +262,42 @@ public class CollisionSwitchingTests
         Assert.True(crate.Transform.Position.Y < -5);
     }
 }
+
+public class ColliderLifecycleTests
+{
+    [Fact]
+    public void Switching_colliders_and_bodies_off_ends_their_overlaps_silently_and_switching_on_enters_again()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        PhysicsRecorder zone = null!;
+        Rigidbody crate = null!;
+        h.Load(_ =>
+        {
+            Ground("Ground", topY: 0);
+            zone = Trigger("Zone", new Vector3(0, 1.5f, 0), new Vector3(4, 2, 4)).AddComponent<PhysicsRecorder>();
+            crate = Box("Crate", new Vector3(0, 1, 0));
+        });
+        h.Seconds(1);
+        Assert.Equal(new[] { "enter Crate" }, zone.Log);
+
+        crate.GameObject.SetActive(false);
+        h.Frames(5);
+        crate.GameObject.SetActive(true);
+        h.Frames(2);
+        Assert.Equal(new[] { "enter Crate", "enter Crate" }, zone.Log);
+
+        // Without its body the collider stays where it is, as a static one; its overlap goes on.
+        GameObject.Destroy(crate);
+        h.Frames(5);
+        Assert.Null(h.Get<BoxCollider>("Crate").AttachedRigidbody);
+        Assert.Equal(2, zone.Log.Count);
+
+        // Turned into a trigger it still overlaps the zone (no new enter); destroyed, it leaves without an exit.
+        h.Get<BoxCollider>("Crate").IsTrigger = true;
+        h.Frames(2);
+        GameObject.Destroy(h.Find("Crate"));
+        h.Frames(2);
+        Assert.Equal(new[] { "enter Crate", "enter Crate" }, zone.Log);
+        Assert.Equal(2, h.Engine.ActiveScene.Physics.ColliderCount); // the ground and the zone
+    }
+}
