@@ -39,4 +39,30 @@ public class GroundSwitchTests : LevelSceneFixture
         Assert.True(rim.ActiveSelf);
         Assert.InRange(rim.Transform.Position.Y, 0.2f, 0.3f);
     }
+
+    [Fact]
+    public void Object_that_comes_back_into_the_switch_rests_on_the_mesh_again()
+    {
+        var rim = Grenade(0);
+        rim.Transform.Position = Hole.Position + new Vector3(1.75f, 0.5f, 0);
+        H.Seconds(1);
+        Slide(new Vector3(-4f, 0, 0));
+        H.Seconds(0.5);
+        Slide(new Vector3(4f, 0, 0));
+        H.Seconds(1);
+
+        Assert.True(rim.ActiveSelf);
+        Assert.InRange(rim.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    /// <summary>Moves the hole as the joystick does, a little every frame (6 units a second).</summary>
+    private void Slide(Vector3 by)
+    {
+        int frames = (int)MathF.Ceiling(by.Length() / 0.1f);
+        for (int i = 0; i < frames; i++)
+        {
+            Hole.Position += by / frames;
+            H.Frames(1);
+        }
+    }
 }

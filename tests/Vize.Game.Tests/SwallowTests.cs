@@ -78,16 +78,26 @@ public class SwallowTests : LevelSceneFixture
     }
 
     [Theory]
-    [InlineData(0, 10, 0.25f)]
-    [InlineData(0, 40, 1f)]
-    [InlineData(1, 11, 0.2f)]
-    [InlineData(9, 7, 0.1f)] // past the table: the last level's target
+    [InlineData(0, 10, 0.5f)]
+    [InlineData(0, 25, 1f)]
+    [InlineData(1, 15, 0.5f)]
     public void Fill_bar_shows_swallowed_objects_against_the_level_target(int level, int swallowed, float fill)
     {
+        Assert.Equal([20f, 30f], Vize.bossHealth.Take(2));
         Prefs.SetInt("Level", level);
         var ammo = Ammo();
         for (int i = 0; i < swallowed; i++) DropIntoPit(ammo[i]);
         Assert.Equal(fill, Vize.filler.FillAmount, 4);
+    }
+
+    [Fact]
+    public void Fill_bar_past_the_table_uses_the_last_target()
+    {
+        Prefs.SetInt("Level", 99);
+        var ammo = Ammo();
+        for (int i = 0; i < 5; i++) DropIntoPit(ammo[i]);
+        Assert.Equal(5f / Vize.bossHealth[^1], Vize.filler.FillAmount, 4);
+        Assert.Equal(5f, Vize.Collect);
     }
 
     [Fact]

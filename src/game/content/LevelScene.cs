@@ -48,7 +48,8 @@ public static class LevelScene
         vize._collectParticle = hole.CollectParticle;
         vize.popupText = hole.Popup;
         vize.filler = hud.Filler;
-        vize.bossHealth = [40, 55, 70];
+        // The fill bar is full when the ammunition matches the health of the level's boss.
+        vize.bossHealth = Array.ConvertAll(BossScene.BossHealth, health => (float)health);
 
         hole.Transform.GameObject.GetComponent<JoystickManager>()!.Joystick = hud.Joystick;
 
@@ -74,9 +75,9 @@ public static class LevelScene
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(width + 8, 1, depth + 8);
         box.Center = new Vector3(0, -0.5f, 0);
-        // The hole's centre keeps a little off the fences.
+        // The hole's centre keeps a little off the fences (the area is relative to the ground's centre).
         var walkable = ground.AddComponent<WalkableArea>();
-        walkable.Rectangles.Add(new WalkableRectangle(-FieldHalfWidth + 0.8f, FieldBack + 0.8f, FieldHalfWidth - 0.8f, FieldFront - 0.8f));
+        walkable.Rectangles.Add(WalkableRectangle.FromCenter(Vector2.Zero, new Vector2(width - 1.6f, depth - 1.6f)));
 
         var surface = new GameObject("Grass", ground.Transform) { Tag = "ground" };
         surface.Transform.LocalScale = new Vector3((width + 8) / 10f, 1, (depth + 8) / 10f);
@@ -167,12 +168,14 @@ public static class LevelScene
         layers.generatedMeshCollider = mesh;
         layers.groundCollider = groundCollider;
 
+        // The swallow trigger fills the pit from half a unit below the ground, as wide as the switch: what
+        // falls through the opening is caught at once, also when the moving pit wall has swept past it.
         var swallowObj = new GameObject("Swallow", hole.Transform);
-        swallowObj.Transform.LocalPosition = new Vector3(0, -2.5f, 0);
+        swallowObj.Transform.LocalPosition = new Vector3(0, -2.45f, 0);
         var swallowTrigger = swallowObj.AddComponent<CylinderCollider>();
         swallowTrigger.IsTrigger = true;
-        swallowTrigger.Radius = HoleMesh.OpeningRadius;
-        swallowTrigger.Height = 3f;
+        swallowTrigger.Radius = switchTrigger.Radius;
+        swallowTrigger.Height = 3.9f;
         var vize = swallowObj.AddComponent<VizeManager>();
 
         // Drawn as an opening in the ground, the size of the mesh's opening.
