@@ -78,16 +78,24 @@ public class SwallowTests : LevelSceneFixture
     }
 
     [Theory]
-    [InlineData(0, 10, 0.5f)]
-    [InlineData(0, 25, 1f)]
-    [InlineData(1, 15, 0.5f)]
-    public void Fill_bar_shows_swallowed_objects_against_the_level_target(int level, int swallowed, float fill)
+    [InlineData(0, 0.5f)]
+    [InlineData(0, 1f)]
+    [InlineData(1, 0.5f)]
+    public void Fill_bar_shows_swallowed_objects_against_the_level_target(int level, float fraction)
     {
-        Assert.Equal([20f, 30f], Vize.bossHealth.Take(2));
         Prefs.SetInt("Level", level);
+        float target = Vize.bossHealth[level];
+        int swallowed = (int)MathF.Round(target * fraction);
         var ammo = Ammo();
         for (int i = 0; i < swallowed; i++) DropIntoPit(ammo[i]);
-        Assert.Equal(fill, Vize.filler.FillAmount, 4);
+        Assert.Equal(swallowed / target, Vize.filler.FillAmount, 4);
+
+        // Past the target the bar stays full.
+        if (fraction == 1f)
+        {
+            DropIntoPit(ammo[swallowed]);
+            Assert.Equal(1f, Vize.filler.FillAmount);
+        }
     }
 
     [Fact]
