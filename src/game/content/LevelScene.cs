@@ -63,6 +63,7 @@ public static class LevelScene
         menu.timerParticle = hole.TimerParticle;
         menu.sizeParticle = hole.SizeParticle;
         menu.speedParticle = hole.SpeedParticle;
+        LevelSceneMenu.Build(menu);
     }
 
     private static Collider Field()

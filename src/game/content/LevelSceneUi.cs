@@ -66,18 +66,6 @@ internal static class LevelSceneUi
         Label("Hint", m, Bottom, new Vector2(0, 385), new Vector2(1000, 60), "Drag anywhere to steer the hole", 44, Color.White);
         Label("Hint Detail", m, Bottom, new Vector2(0, 325), new Vector2(1000, 60), "Swallow ammo before the time runs out!", 38, Soft);
         menu.MainMenuGO = mainMenu.GameObject;
-        // Upgrade options, tutorials and their level labels: placeholders until the menu's upgrades fill them.
-        menu.TimerAdsOption = Hidden(Rect("Timer Ads Option", m, Bottom, new Vector2(-320, 200), new Vector2(300, 200)));
-        menu.VizeAdsOption = Hidden(Rect("Vize Ads Option", m, Bottom, new Vector2(0, 200), new Vector2(300, 200)));
-        menu.PowerAdsOption = Hidden(Rect("Power Ads Option", m, Bottom, new Vector2(320, 200), new Vector2(300, 200)));
-        menu.TimerCoinOption = Hidden(Rect("Timer Coin Option", m, Bottom, new Vector2(-320, 200), new Vector2(300, 200)));
-        menu.VizeCoinOption = Hidden(Rect("Vize Coin Option", m, Bottom, new Vector2(0, 200), new Vector2(300, 200)));
-        menu.PowerCoinOption = Hidden(Rect("Power Coin Option", m, Bottom, new Vector2(320, 200), new Vector2(300, 200)));
-        menu.timerLevel = Label("Timer Level", menu.TimerCoinOption.Transform, Centre, Vector2.Zero, new Vector2(300, 60), "1", 40, Color.White);
-        menu.sizeLevel = Label("Size Level", menu.VizeCoinOption.Transform, Centre, Vector2.Zero, new Vector2(300, 60), "1", 40, Color.White);
-        menu.powerLevel = Label("Power Level", menu.PowerCoinOption.Transform, Centre, Vector2.Zero, new Vector2(300, 60), "1", 40, Color.White);
-        menu.SizeTutorial = Hidden(Rect("Size Tutorial", m, Centre, Vector2.Zero, new Vector2(800, 400)));
-        menu.TimerTutorial = Hidden(Rect("Timer Tutorial", m, Centre, Vector2.Zero, new Vector2(800, 400)));
 
         // Where the menu's panels slide to and from.
         menu.ToCentre = Rect("To Centre", canvas, Centre, Vector2.Zero, Vector2.Zero).Transform;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velk.Ads;
 using Vize.Game.Vize;
 using Vize.Platform.Core;
 using Vize.Platform.Effects;
@@ -32,6 +33,9 @@ public sealed class MenuManager : Component
     public static event GameStartDelegate? OnGamePause;
 
     private static readonly Vector3 LevelGravity = new(0, -50, 0);
+
+    /// <summary>Coin prices of the paid upgrades.</summary>
+    public const int TimerPrice = 800, SizePrice = 600, PowerPrice = 500;
 
     public VizeManager vizeManager = null!;
     public NavigationAgent agent = null!;
@@ -84,17 +88,75 @@ public sealed class MenuManager : Component
 
     protected override void Awake() => Instance = this;
 
-    /// <summary>The level scene's start: labels from the stored progress, the level's layout, gravity, the switches.</summary>
+    /// <summary>
+    /// The level scene's start: the labels from the stored progress, the level's layout, the selected skin and
+    /// owned skins' badges, a tutorial where one applies, gravity, the upgrades' coin or video options, the
+    /// settings switches and the small banner.
+    /// </summary>
     protected override void Start()
     {
         int level = Prefs.GetInt("Level", 0);
-        currentLevel.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        currentLevel.Text = Decimal(level + 1);
         if (levels.Length > 0) levels[Math.Clamp(level, 0, levels.Length - 1)].SetActive(true);
-        Attempts.Text = Prefs.GetInt("Attempt", 0).ToString(CultureInfo.InvariantCulture);
-        CoinsText.Text = Prefs.GetInt("Coins", 0).ToString(CultureInfo.InvariantCulture);
+        Attempts.Text = Decimal(Prefs.GetInt("Attempt", 0));
+        CoinsText.Text = Decimal(Prefs.GetInt("Coins", 0));
+        SelectedSkinActivate();
+        ActiveTutorial();
         Physics.Gravity = LevelGravity;
+        AdsCoinsButtonsOn();
         SettingPanelSettings();
+        AdManager.ShowBanner(BannerSize.Small, "applovin");
     }
+
+    /// <summary>Shows the selected skin on the hole and hides the lock badge of every owned skin's button.</summary>
+    private void SelectedSkinActivate()
+    {
+        int selected = Prefs.GetInt("SelectedSkin", 0);
+        if (selected >= 0 && selected < skins.Length) skins[selected].SetActive(true);
+        for (int i = 0; i < skins.Length; i++)
+            if (Prefs.HasKey(SkinKey(i))) SkinBadge(i)?.SetActive(false);
+    }
+
+    /// <summary>The tutorials of the first levels: hole size after the first loss, the timer after the second, hole size on level 3.</summary>
+    private void ActiveTutorial()
+    {
+        int level = Prefs.GetInt("Level", 0);
+        int attempt = Prefs.GetInt("Attempt", 0);
+        if (level == 0 && attempt == 1) SizeTutorial.SetActive(true);
+        else if (level == 0 && attempt == 2) TimerTutorial.SetActive(true);
+        else if (level == 2 && attempt == 0) SizeTutorial.SetActive(true);
+    }
+
+    /// <summary>For each paid upgrade the coin option when the balance covers its price, else the video option.</summary>
+    private void AdsCoinsButtonsOn()
+    {
+        ShowOption(Prefs.GetInt("Coins") >= TimerPrice, TimerCoinOption, TimerAdsOption);
+        ShowOption(Prefs.GetInt("Coins") >= SizePrice, VizeCoinOption, VizeAdsOption);
+        ShowOption(Prefs.GetInt("Coins") >= PowerPrice, PowerCoinOption, PowerAdsOption);
+        CoinsText.Text = Decimal(Prefs.GetInt("Coins"));
+    }
+
+    private static void ShowOption(bool affordable, GameObject coinOption, GameObject adsOption)
+    {
+        if (affordable) ShowSwitch(coinOption, adsOption);
+        else ShowSwitch(adsOption, coinOption);
+    }
+
+    private static string SkinKey(int skin) => "Skin" + skin.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The lock badge (child 1) of skin <paramref name="skin"/>'s shop button, or null. Skin 0 is every player's
+    /// from the start and has no button: the button of skin i is entry i - 1 of <see cref="skinsBtn"/>.
+    /// </summary>
+    private GameObject? SkinBadge(int skin)
+    {
+        int button = skin - 1;
+        if (button < 0 || button >= skinsBtn.Length) return null;
+        var t = skinsBtn[button].Transform;
+        return t.ChildCount > 1 ? t.GetChild(1).GameObject : null;
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The start button: the run begins.</summary>
     public void GameStart()

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Vize.Game.Menu;
+using Vize.Platform.Core;
+using Vize.Platform.Rendering;
+using Vize.Platform.UI;
+using static Vize.Game.Content.UiKit;
+
+namespace Vize.Game.Content;
+
+/// <summary>
+/// What the menu's start switches on and off: the three paid upgrades' cards with their coin and video
+/// options, the two tutorials, and the skin shop's buttons with their lock badges. Built after the
+/// level scene's UI and hole, into the main menu and the skin shop panel.
+/// </summary>
+internal static class LevelSceneMenu
+{
+    private static readonly Color Card = Color.FromBytes(36, 44, 74, 235);
+    private static readonly Color Gold = Color.FromBytes(255, 204, 40);
+    private static readonly Color Video = Color.FromBytes(132, 86, 230);
+    private static readonly Color Ink = Color.FromBytes(14, 14, 22);
+    private static readonly Color Soft = new(1, 1, 1, 0.8f);
+
+    public static void Build(MenuManager menu)
+    {
+        var m = menu.MainMenuGO.Transform;
+
+        var timer = UpgradeCard(m, "Timer", "TIME", -350, MenuManager.TimerPrice, TimerIcon);
+        (menu.TimerCoinOption, menu.TimerAdsOption, menu.timerLevel) = timer;
+        var size = UpgradeCard(m, "Vize", "SIZE", 0, MenuManager.SizePrice, SizeIcon);
+        (menu.VizeCoinOption, menu.VizeAdsOption, menu.sizeLevel) = size;
+        var power = UpgradeCard(m, "Power", "POWER", 350, MenuManager.PowerPrice, PowerIcon);
+        (menu.PowerCoinOption, menu.PowerAdsOption, menu.powerLevel) = power;
+
+        menu.SizeTutorial = Tutorial(m, "Size Tutorial", 0,
+            "Bigger is better!", "Upgrade SIZE to open a wider hole", "and swallow more at once.");
+        menu.TimerTutorial = Tutorial(m, "Timer Tutorial", -350,
+            "Need more time?", "Upgrade TIME for a longer countdown", "and more ammo for the boss.");
+
+        menu.skinsBtn = SkinButtons(menu.SkinShopGO.Transform, menu.skins);
+    }
+
+    /// <summary>
+    /// A card above the bottom edge: its title, icon and level, and below them the coin option (price) and
+    /// the video option, of which the menu's start shows one.
+    /// </summary>
+    private static (GameObject Coin, GameObject Ads, TextLabel Level) UpgradeCard(Transform menu, string name, string title,
+        float x, int price, Action<Transform> icon)
+    {
+        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, 150), new Vector2(320, 250), Card, ImageShape.RoundedRectangle, 36);
+        card.RaycastTarget = false;
+        var c = card.Transform;
+        Label(name + " Title", c, Top, new Vector2(-30, -38), new Vector2(220, 50), title, 42, Color.White, TextAlignment.Left);
+        var badge = Image(name + " Level Badge", c, TopRight, new Vector2(-44, -38), new Vector2(64, 50), new Color(1, 1, 1, 0.15f), ImageShape.RoundedRectangle, 25);
+        badge.RaycastTarget = false;
+        var level = Label(name + " Level", badge.Transform, Centre, Vector2.Zero, new Vector2(64, 50), "1", 34, Gold);
+        icon(Rect(name + " Icon", c, Centre, new Vector2(0, 14), new Vector2(90, 90)).Transform);
+
+        var coin = Option(c, name + " Coin Option", Gold);
+        Image("Coin", coin.Transform, Centre, new Vector2(-62, 0), new Vector2(44, 44), Color.FromBytes(255, 236, 150), ImageShape.Circle).RaycastTarget = false;
+        Image("Coin Face", coin.Transform, Centre, new Vector2(-62, 0), new Vector2(30, 30), Color.FromBytes(230, 160, 20), ImageShape.Circle).RaycastTarget = false;
+        Label("Price", coin.Transform, Centre, new Vector2(22, 0), new Vector2(130, 60), price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Ink);
+
+        var ads = Option(c, name + " Ads Option", Video);
+        var tag = Image("Video Tag", ads.Transform, Centre, new Vector2(-70, 0), new Vector2(62, 40), Color.White, ImageShape.RoundedRectangle, 10);
+        tag.RaycastTarget = false;
+        Label("Video Tag Caption", tag.Transform, Centre, Vector2.Zero, new Vector2(62, 40), "AD", 28, Video);
+        Label("Free", ads.Transform, Centre, new Vector2(36, 0), new Vector2(140, 60), "FREE", 44, Color.White);
+        return (coin, ads, level);
+    }
+
+    /// <summary>A pill button at the bottom of a card; the upgrades bind its press. Starts hidden.</summary>
+    private static GameObject Option(Transform card, string name, Color color)
+    {
+        var rect = Rect(name, card, Bottom, new Vector2(0, 50), new Vector2(260, 76));
+        Image(rect, color, ImageShape.RoundedRectangle, 38);
+        rect.GameObject.AddComponent<Button>();
+        rect.GameObject.SetActive(false);
+        return rect.GameObject;
+    }
+
+    private static void TimerIcon(Transform at)
+    {
+        Image("Clock Face", at, Centre, Vector2.Zero, new Vector2(86, 86), Color.White, ImageShape.Circle).RaycastTarget = false;
+        var rim = Image("Clock Rim", at, Centre, Vector2.Zero, new Vector2(86, 86), Gold, ImageShape.Ring);
+        rim.RingThickness = 8;
+        rim.RaycastTarget = false;
+        Image("Clock Hand", at, Centre, new Vector2(0, 14), new Vector2(8, 34), Ink, ImageShape.RoundedRectangle, 4).RaycastTarget = false;
+        Image("Clock Hand 2", at, Centre, new Vector2(12, 0), new Vector2(26, 8), Ink, ImageShape.RoundedRectangle, 4).RaycastTarget = false;
+    }
+
+    private static void SizeIcon(Transform at)
+    {
+        Image("Hole Rim", at, Centre, Vector2.Zero, new Vector2(90, 90), Color.FromBytes(118, 196, 98), ImageShape.Circle).RaycastTarget = false;
+        Image("Hole", at, Centre, Vector2.Zero, new Vector2(64, 64), Ink, ImageShape.Circle).RaycastTarget = false;
+        Image("Arrow Up", at, Centre, new Vector2(34, 34), new Vector2(22, 22), Gold, ImageShape.Circle).RaycastTarget = false;
+    }
+
+    private static void PowerIcon(Transform at)
+    {
+        Image("Shell", at, Centre, new Vector2(0, -6), new Vector2(40, 70), Color.FromBytes(255, 150, 60), ImageShape.RoundedRectangle, 18).RaycastTarget = false;
+        Image("Shell Tip", at, Centre, new Vector2(0, 30), new Vector2(40, 40), Color.FromBytes(255, 214, 120), ImageShape.Circle).RaycastTarget = false;
+        Image("Spark", at, Centre, new Vector2(30, 26), new Vector2(22, 22), Gold, ImageShape.Circle).RaycastTarget = false;
+    }
+
+    /// <summary>A tip card over the field; a gold frame marks the upgrade it is about; its button closes it. Starts hidden.</summary>
+    private static GameObject Tutorial(Transform menu, string name, float cardX, string title, string line1, string line2)
+    {
+        const float panelY = -30;
+        var panel = Image(name, menu, Centre, new Vector2(0, panelY), new Vector2(820, 330), Color.FromBytes(255, 250, 235, 245), ImageShape.RoundedRectangle, 44);
+        var p = panel.Transform;
+        Label(name + " Title", p, Top, new Vector2(0, -60), new Vector2(760, 70), title, 58, Ink);
+        Label(name + " Line 1", p, Top, new Vector2(0, -130), new Vector2(760, 50), line1, 38, Color.FromBytes(60, 60, 80));
+        Label(name + " Line 2", p, Top, new Vector2(0, -180), new Vector2(760, 50), line2, 38, Color.FromBytes(60, 60, 80));
+        var close = Button(name + " Close", p, Bottom, new Vector2(0, 60), new Vector2(260, 80), Color.FromBytes(52, 190, 96), "GOT IT", 40, null);
+        close.OnClick += () => panel.GameObject.SetActive(false);
+
+        // The frame around the upgrade's card (card centre 150 above the bottom edge, 320 x 250).
+        var cardCentre = new Vector2(cardX, 150 - global::Vize.Platform.UI.Canvas.ReferenceHeight / 2f - panelY);
+        const float w = 340, h = 270, t = 8;
+        Image(name + " Frame Top", p, Centre, cardCentre + new Vector2(0, h / 2), new Vector2(w, t), Gold, ImageShape.Rectangle).RaycastTarget = false;
+        Image(name + " Frame Bottom", p, Centre, cardCentre - new Vector2(0, h / 2), new Vector2(w, t), Gold, ImageShape.Rectangle).RaycastTarget = false;
+        Image(name + " Frame Left", p, Centre, cardCentre - new Vector2(w / 2, 0), new Vector2(t, h), Gold, ImageShape.Rectangle).RaycastTarget = false;
+        Image(name + " Frame Right", p, Centre, cardCentre + new Vector2(w / 2, 0), new Vector2(t, h), Gold, ImageShape.Rectangle).RaycastTarget = false;
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    /// <summary>
+    /// The shop's skin buttons, one for each skin after skin 0 (which every player has): entry i - 1 belongs to
+    /// skin i. Child 0 of a button shows its skin, child 1 is its lock badge.
+    /// </summary>
+    private static GameObject[] SkinButtons(Transform shop, GameObject[] skins)
+    {
+        Label("Skin Shop Title", shop, Top, new Vector2(0, -100), new Vector2(800, 110), "SKINS", 90, Color.White);
+        Label("Skin Shop Hint", shop, Top, new Vector2(0, -190), new Vector2(800, 60), "Watch a video to unlock a skin", 40, Soft);
+        var buttons = new GameObject[Math.Max(0, skins.Length - 1)];
+        for (int i = 1; i < skins.Length; i++)
+        {
+            int column = (i - 1) % 3, row = (i - 1) / 3;
+            var rect = Rect("Skin Button " + i, shop, Top, new Vector2(-270 + 270 * column, -400 - 280 * row), new Vector2(230, 230));
+            Image(rect, Color.FromBytes(56, 66, 104), ImageShape.RoundedRectangle, 36);
+            rect.GameObject.AddComponent<Button>();
+
+            var colour = skins[i].GetComponent<MeshRenderer>()?.Color ?? Color.White;
+            var swatch = Image("Skin", rect.Transform, Centre, Vector2.Zero, new Vector2(150, 150), colour, ImageShape.Circle);
+            swatch.RaycastTarget = false;
+            Image("Opening", swatch.Transform, Centre, Vector2.Zero, new Vector2(110, 110), Ink, ImageShape.Circle).RaycastTarget = false;
+
+            var badge = Image("Lock Badge", rect.Transform, Centre, Vector2.Zero, new Vector2(230, 230), new Color(0, 0, 0, 0.55f), ImageShape.RoundedRectangle, 36);
+            badge.RaycastTarget = false;
+            var shackle = Image("Shackle", badge.Transform, Centre, new Vector2(0, 30), new Vector2(64, 70), Color.White, ImageShape.Ring);
+            shackle.RingThickness = 10;
+            shackle.RaycastTarget = false;
+            Image("Lock Body", badge.Transform, Centre, new Vector2(0, -12), new Vector2(84, 64), Color.White, ImageShape.RoundedRectangle, 12).RaycastTarget = false;
+            Label("Lock Caption", badge.Transform, Bottom, new Vector2(0, 26), new Vector2(230, 40), "AD", 30, Gold);
+            buttons[i - 1] = rect.GameObject;
+        }
+        return buttons;
+    }
+}
