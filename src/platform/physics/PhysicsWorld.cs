@@ -152,7 +152,11 @@ public sealed class PhysicsWorld
         var jb = body.Body;
         if (jb == null) return;
         try { jb.SetMassInertia(body.Mass); }
-        catch (ArgumentException) { jb.SetMassInertia(JSymmetricMatrix.Identity, body.Mass, false); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Shapes without a usable inertia (flat triangles): keep the mass with a plain inertia.
+            jb.SetMassInertia(JSymmetricMatrix.Identity, body.Mass, false);
+        }
     }
 
     /// <summary>A body arrived: the colliders under it may now move with it.</summary>
