@@ -10,7 +10,7 @@ using Vize.Platform.Physics;
 namespace Vize.Bench;
 
 /// <summary>
-/// Physics benchmark: 2,000 small dynamic boxes dropped on a static ground, stepped at 0.02 s for 5 s of
+/// Physics benchmark: small dynamic boxes (2,000, then 200) dropped on a static ground, stepped at 0.02 s for 5 s of
 /// game time (falling, landing, tumbling, coming to rest), once through the engine (scene objects with
 /// colliders and bodies, driven by the frame loop) and once as the same bodies in a plain Jitter2 world with
 /// the same settings whose awake bodies' poses are read after each step (what any game must do to draw them).
@@ -18,26 +18,25 @@ namespace Vize.Bench;
 /// </summary>
 public static class PhysicsBench
 {
-    private const int BodyCount = 2_000;
     private const int Steps = 250;
     private const float Dt = 0.02f;
     private const float BoxSize = 0.4f;
     private static double LastRestingBytesPerStep;
 
-    public static double Run(int rounds)
+    public static double Run(int bodyCount, int rounds)
     {
         Physics.Gravity = Physics.DefaultGravity;
-        MeasureEngine();
-        MeasurePlain();
+        MeasureEngine(bodyCount);
+        MeasurePlain(bodyCount);
         var engine = new List<double>();
         var plain = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
-            engine.Add(MeasureEngine());
-            plain.Add(MeasurePlain());
+            engine.Add(MeasureEngine(bodyCount));
+            plain.Add(MeasurePlain(bodyCount));
         }
         double e = Median(engine), p = Median(plain);
-        Console.WriteLine($"physics: {BodyCount} dynamic boxes on a ground, {Steps} steps of {Dt} s, {rounds} rounds each");
+        Console.WriteLine($"physics: {bodyCount} dynamic boxes on a ground, {Steps} steps of {Dt} s, {rounds} rounds each");
         Console.WriteLine($"  engine layer: {e * 1000:F3} ms per step (includes the frame loop)");
         Console.WriteLine($"  plain Jitter2: {p * 1000:F3} ms per step");
         Console.WriteLine($"  ratio engine / plain: {e / p:F3} (target at most 1.10)");
@@ -51,7 +50,7 @@ public static class PhysicsBench
         return new Vector3((i % 50) * 0.8f - 20, 1 + (i % 7) * 0.4f, (i / 50) * 0.8f - 16);
     }
 
-    private static double MeasureEngine()
+    private static double MeasureEngine(int bodyCount)
     {
         var scenes = new SceneRegistry();
         scenes.Register(0, "Physics", _ =>
@@ -60,7 +59,7 @@ public static class PhysicsBench
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.Transform.LocalScale = new Vector3(100, 1, 100);
             ground.AddComponent<BoxCollider>();
-            for (int i = 0; i < BodyCount; i++)
+            for (int i = 0; i < bodyCount; i++)
             {
                 var go = new GameObject("Box " + i);
                 go.Transform.Position = Start(i, out var rotation);
@@ -86,17 +85,17 @@ public static class PhysicsBench
         return seconds;
     }
 
-    private static double MeasurePlain()
+    private static double MeasurePlain(int bodyCount)
     {
         var world = new World { SolveMode = SolveMode.Deterministic, Gravity = Physics.DefaultGravity };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(100, 1, 100));
         ground.MotionType = MotionType.Static;
         ground.Position = new JVector(0, -0.5f, 0);
-        var bodies = new RigidBody[BodyCount];
-        var positions = new Vector3[BodyCount];
-        var rotations = new Quaternion[BodyCount];
-        for (int i = 0; i < BodyCount; i++)
+        var bodies = new RigidBody[bodyCount];
+        var positions = new Vector3[bodyCount];
+        var rotations = new Quaternion[bodyCount];
+        for (int i = 0; i < bodyCount; i++)
         {
             var body = bodies[i] = world.CreateRigidBody();
             body.AddShape(new BoxShape(BoxSize));
