@@ -25,6 +25,7 @@ public static class LevelScene
     public static readonly Vector3 CameraOffset = new(0, 14, -8.5f);
 
     private static readonly Color Grass = Color.FromBytes(118, 196, 98);
+    private static readonly Color GrassStripe = Color.FromBytes(132, 208, 110);
     private static readonly Color Fence = Color.FromBytes(250, 246, 236);
     private static readonly Color Sky = Color.FromBytes(130, 196, 240);
 
@@ -85,6 +86,14 @@ public static class LevelScene
         var grass = surface.AddComponent<MeshRenderer>();
         grass.Shape = PrimitiveShape.Plane;
         grass.Color = Grass;
+
+        // Mown stripes across the field; as part of the ground they open with the hole too.
+        for (float z = FieldBack + 1f; z < FieldFront; z += 4f)
+        {
+            var stripe = Part(ground.Transform, "Stripe", PrimitiveShape.Plane, new Vector3(0, 0.004f, z + 1f - centre.Z),
+                new Vector3(width / 10f, 1, 0.2f), GrassStripe);
+            stripe.GameObject.Tag = "ground";
+        }
 
         // Low fences keep loose objects on the field.
         FenceWall("Fence Left", new Vector3(-FieldHalfWidth - 0.15f, 0.3f, centre.Z), new Vector3(0.3f, 0.6f, depth));
