@@ -31,7 +31,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with (its object's or the nearest parent's), or null when static.</summary>
-    public Rigidbody? AttachedRigidbody => World != null ? Host : FindHost();
+    public Rigidbody? AttachedRigidbody => World != null && !Dirty ? Host : FindHost();
 
     // ---- runtime state, reset on copies ----
     internal int Id;
