@@ -99,7 +99,8 @@ public sealed class GameManager : Component
         }
         LookCamera?.SetActive(true);
         StartRoutine(InitializeButtons());
-        bossSlider = BossMananger.instance?.BossBloodSlider?.GetComponent<Slider>();
+        var boss = _bossInPlay != null ? BossMananger.instance : null;
+        bossSlider = boss?.BossBloodSlider?.GetComponent<Slider>();
         int skin = Prefs.GetInt("SelectedSkin");
         if (skin >= 0 && skin < Skins.Length) Skins[skin].SetActive(true);
         AdManager.HideBanner(BannerSize.Small, "");

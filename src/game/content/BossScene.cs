@@ -562,7 +562,7 @@ public static class BossScene
     private static GameObject Panel(GameObject canvas, string name, Color ribbon, string caption, out TextLabel percent)
     {
         var panel = BossUi.Backdrop(name, canvas, new Color(0.02f, 0.02f, 0.06f, 0.7f)).GameObject;
-        BossUi.Image("Card", panel, BossUi.Centre, new Vector2(0f, 40f), new Vector2(900f, 1300f), new Color(0.16f, 0.14f, 0.26f, 0.95f));
+        BossUi.Image("Card", panel, BossUi.Centre, new Vector2(0f, 40f), new Vector2(900f, 1300f), new Color(0.16f, 0.14f, 0.26f));
         BossUi.Image("Ribbon", panel, BossUi.Centre, new Vector2(0f, 560f), new Vector2(980f, 190f), ribbon);
         BossUi.Label("DamageCaption", panel, BossUi.Centre, new Vector2(0f, 330f), caption, 48f, new Color(0.8f, 0.8f, 0.9f));
         percent = BossUi.Label("DamagePercent", panel, BossUi.Centre, new Vector2(0f, 200f), "00%", 130f, Color.White);
