@@ -13,7 +13,9 @@ namespace Vize.Game.Content.Boss;
 public sealed class BossRig : Component
 {
     private const float WalkCycle = 7f;
-    private const float FlashSeconds = 0.1f;
+    private const float FlashSeconds = 0.06f;
+    private const float FlashGap = 0.18f;
+    private const float FlashStrength = 0.6f;
     private const float FallSeconds = 0.9f;
 
     /// <summary>Limbs that swing forward when the walk phase is positive.</summary>
@@ -35,6 +37,7 @@ public sealed class BossRig : Component
     private Color[] _colors = [];
     private int _hits;
     private float _flash;
+    private float _sinceFlash = FlashGap;
     private float _phase;
     private float _fallen;
 
@@ -55,10 +58,16 @@ public sealed class BossRig : Component
             Transform.Parent.Position += new Vector3(0f, 0f, -StrideSpeed * dt);
 
         int hits = _animator.TriggerCount("Hit");
+        _sinceFlash += dt;
         if (hits != _hits)
         {
             _hits = hits;
-            _flash = FlashSeconds;
+            // Under a stream of hits the flashes are spaced, so the boss keeps its colours in between.
+            if (_sinceFlash >= FlashGap)
+            {
+                _flash = FlashSeconds;
+                _sinceFlash = 0f;
+            }
         }
         _flash = MathF.Max(0f, _flash - dt);
 
@@ -69,7 +78,8 @@ public sealed class BossRig : Component
         float dark = MathUtil.Clamp01(_fallen / FallSeconds) * 0.45f;
         for (int i = 0; i < Skin.Length; i++)
         {
-            var c = _flash > 0f ? Color.White : Color.Lerp(_colors[i], Color.Black, dark);
+            var c = Color.Lerp(_colors[i], Color.Black, dark);
+            if (_flash > 0f) c = Color.Lerp(c, Color.White, FlashStrength);
             Skin[i].Color = c;
         }
     }
