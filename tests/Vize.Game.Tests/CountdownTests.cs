@@ -1,4 +1,5 @@
 using Vize.Platform.Core;
+using Vize.Platform.Device;
 using Vize.Platform.Storage;
 using Vize.Platform.UI;
 
@@ -106,4 +107,37 @@ public class CountdownTests : LevelSceneFixture
         Assert.True(Vize.TimeOverPanel.ActiveSelf);
         Assert.Equal("00:0", Label.Text);
     }
+
+    [Fact]
+    public void A_new_run_after_time_over_counts_again_from_the_start_value_in_red()
+    {
+        AskedForRevive();
+        StartRun();
+        At(23.5);
+        Assert.True(Menu.RevivePanel.ActiveSelf);
+
+        StartRun();
+        Assert.Equal("00:20", Label.Text);
+        Assert.Equal(0f, Label.Color.G);
+        At(19.5);
+        Assert.Equal("00:1", Label.Text);
+    }
+
+    [Fact]
+    public void Without_a_menu_the_panel_still_shows_and_nothing_is_called()
+    {
+        Prefs.SetInt("Time", 1);
+        StartRun();
+        var panel = Vize.TimeOverPanel;
+        var menu = Menu;
+        GameObject.Destroy(menu.GameObject);
+
+        At(4.5);
+        Assert.True(panel.ActiveSelf);
+        Assert.False(menu.loadingPanel.ActiveSelf);
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+        Assert.DoesNotContain(H.Log, e => e.Level == LogLevel.Error);
+    }
+
+    private static void AskedForRevive() => MenuFlowTests.AskedForRevive(Menu);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vize.Platform.Core;
+using Vize.Platform.Physics;
 using Vize.Platform.Storage;
 
 namespace Vize.Game.Tests;
@@ -64,5 +65,28 @@ public class GroundSwitchTests : LevelSceneFixture
             Hole.Position += by / frames;
             H.Frames(1);
         }
+    }
+
+    [Theory]
+    [InlineData("ammo")]
+    [InlineData("Untagged")]
+    public void Any_collider_is_switched_on_entering_and_leaving(string tag)
+    {
+        var go = Grenade(0);
+        go.Tag = tag;
+        var collider = go.GetComponent<Collider>()!;
+        var ground = H.Find("Ground").GetComponent<Collider>()!;
+        var mesh = H.Find("Mesh Around Opening").GetComponent<MeshCollider>()!;
+        Assert.False(Physics.GetIgnoreCollision(collider, ground));
+        Assert.False(Physics.GetIgnoreCollision(collider, mesh));
+
+        go.Transform.Position = Hole.Position + new Vector3(1.75f, 0.3f, 0);
+        H.Frames(3);
+        Assert.True(Physics.GetIgnoreCollision(collider, ground));
+        Assert.False(Physics.GetIgnoreCollision(collider, mesh));
+
+        Slide(new Vector3(-4f, 0, 0));
+        Assert.False(Physics.GetIgnoreCollision(collider, ground));
+        Assert.True(Physics.GetIgnoreCollision(collider, mesh));
     }
 }

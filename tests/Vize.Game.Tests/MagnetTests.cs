@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vize.Platform.Core;
+using Vize.Platform.Device;
 using Vize.Platform.Physics;
 
 namespace Vize.Game.Tests;
@@ -21,6 +23,8 @@ public class MagnetTests : LevelSceneFixture
         H.Frames(1);
 
         Assert.Equal(force * 0.02f, probe.Velocity.Y, 3);
+        Assert.Contains(DebugDraw.Lines, l => l.Color == new Color(1, 0, 0, 1)
+            && l.From == Menu.magnet.Transform.Position && Vector3.Distance(l.To, probe.Transform.Position) < 0.01f);
         Assert.Equal(0f, probe.Velocity.X, 4);
         Assert.Equal(0f, probe.Velocity.Z, 4);
     }
