@@ -23,7 +23,7 @@ public static class Physics
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        if (radius < 0 || float.IsNaN(radius)) return;
+        if (!(radius >= 0) || !float.IsFinite(radius) || !float.IsFinite(center.X + center.Y + center.Z)) return;
         var engine = Engine.Current;
         if (engine == null) return;
         engine.ActiveScene.Physics.OverlapSphere(center, radius, results);
@@ -39,7 +39,7 @@ public static class Physics
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        if (a == b) return;
+        if (a == b || !a.IsAlive() || !b.IsAlive()) return;
         ulong key = PairKey(a, b);
         if (ignore)
         {
