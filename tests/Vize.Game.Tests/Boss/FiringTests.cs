@@ -129,4 +129,25 @@ public class FiringTests : IDisposable
         Assert.InRange(_fight.Shots("Bullet"), 6, 8);
         Assert.Equal(0, _fight.Shots("Blade"));
     }
+
+    [Fact]
+    public void A_win_leaves_the_buttons_usable_but_nothing_is_left_to_fire()
+    {
+        Prefs.SetInt("Missile", 50);
+        _fight.StartAndWaitForButtons();
+        _fight.Button("Missile").RaisePointerDown();
+        _fight.H.Seconds(0.2);
+        _fight.Manager.Win();
+        string label = _fight.CountLabel("Missile");
+        int shots = _fight.Shots("Missile");
+        _fight.H.Seconds(0.3);
+        _fight.Button("Missile").RaisePointerUp();
+        _fight.Button("Missile").RaisePointerDown();
+        _fight.H.Seconds(0.3);
+
+        Assert.True(_fight.Button("Missile").Interactable);
+        Assert.Equal(shots, _fight.Shots("Missile"));
+        Assert.Equal(label, _fight.CountLabel("Missile"));
+        Assert.False(Prefs.HasKey("Missile"));
+    }
 }
