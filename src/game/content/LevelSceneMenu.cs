@@ -141,17 +141,17 @@ internal static class LevelSceneMenu
             Image(rect, Color.FromBytes(56, 66, 104), ImageShape.RoundedRectangle, 36);
             rect.GameObject.AddComponent<Button>();
 
-            var colour = skins[i].GetComponent<MeshRenderer>()?.Color ?? Color.White;
+            var colour = skins[i].GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Color ?? Color.White;
             var swatch = Image("Skin", rect.Transform, Centre, Vector2.Zero, new Vector2(150, 150), colour, ImageShape.Circle);
             swatch.RaycastTarget = false;
             Image("Opening", swatch.Transform, Centre, Vector2.Zero, new Vector2(110, 110), Ink, ImageShape.Circle).RaycastTarget = false;
 
-            var badge = Image("Lock Badge", rect.Transform, Centre, Vector2.Zero, new Vector2(230, 230), new Color(0, 0, 0, 0.55f), ImageShape.RoundedRectangle, 36);
+            var badge = Image("Lock Badge", rect.Transform, Centre, Vector2.Zero, new Vector2(230, 230), new Color(0, 0, 0, 0.3f), ImageShape.RoundedRectangle, 36);
             badge.RaycastTarget = false;
-            var shackle = Image("Shackle", badge.Transform, Centre, new Vector2(0, 30), new Vector2(64, 70), Color.White, ImageShape.Ring);
-            shackle.RingThickness = 10;
+            var shackle = Image("Shackle", badge.Transform, Centre, new Vector2(0, 18), new Vector2(44, 50), Color.White, ImageShape.Ring);
+            shackle.RingThickness = 8;
             shackle.RaycastTarget = false;
-            Image("Lock Body", badge.Transform, Centre, new Vector2(0, -12), new Vector2(84, 64), Color.White, ImageShape.RoundedRectangle, 12).RaycastTarget = false;
+            Image("Lock Body", badge.Transform, Centre, new Vector2(0, -12), new Vector2(60, 46), Color.White, ImageShape.RoundedRectangle, 10).RaycastTarget = false;
             Label("Lock Caption", badge.Transform, Bottom, new Vector2(0, 26), new Vector2(230, 40), "AD", 30, Gold);
             buttons[i - 1] = rect.GameObject;
         }
