@@ -42,10 +42,14 @@ internal sealed class SceneRenderer : IDisposable
         _primitives.Begin(view, _openings);
         foreach (var o in _openings) _primitives.DrawPit(o, RColor.Black);
         foreach (var item in _opaque) _primitives.Draw(item.Kind, item.World, item.Color, item.Surface);
+        _primitives.Flush();
         foreach (var item in _transparent) _primitives.Draw(item.Kind, item.World, item.Color, item.Surface);
         var lines = DebugDraw.Lines;
         for (int i = 0; i < lines.Count; i++)
+        {
+            if (i == 0) _primitives.Flush();
             Raylib.DrawLine3D(lines[i].From, lines[i].To, ColorConvert.ToRaylib(lines[i].Color));
+        }
         _primitives.End();
         DrawnCount = _opaque.Count + _transparent.Count;
 
@@ -53,7 +57,8 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private void Collect(Engine engine)
+    /// <summary>Gathers this frame's meshes, particles, texts and openings from the loaded scenes.</summary>
+    internal void Collect(Engine engine)
     {
         _opaque.Clear();
         _transparent.Clear();

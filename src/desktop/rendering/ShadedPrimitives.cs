@@ -9,6 +9,11 @@ namespace Vize.Desktop.Rendering;
 /// The unit meshes and the small lighting shader the 3D pass draws with: one directional light plus ambient,
 /// and the hole rule (the ground is cut inside each opening; anything below the ground shows only inside an
 /// opening and fades to black with depth, so objects vanish as they fall). Needs an open window.
+///
+/// Draws are instanced: <see cref="Draw"/> queues an instance per mesh and <see cref="Flush"/> sends each
+/// mesh's instances in one call (software OpenGL pays dearly per draw call). Each instance matrix carries its
+/// colour and surface kind in its last column, which is (0, 0, 0, 1) for every pose; the shader reads them out
+/// and puts the column back.
 /// </summary>
 internal sealed unsafe class ShadedPrimitives : IDisposable
 {
@@ -18,16 +23,27 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragWorld;
         out vec3 fragNormal;
+        out vec4 fragColor;
+        flat out int fragSurface;
         void main()
         {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat4 model = instanceTransform;
+            vec4 code = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            int surface = int(floor(code.a * 0.5));
+            fragSurface = surface;
+            fragColor = vec4(code.rgb, code.a - 2.0 * float(surface));
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            // Inverse transpose of rotation x scale: the columns' lengths squared undo the scale.
+            mat3 basis = mat3(model);
+            vec3 lengths2 = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            fragNormal = basis * (vertexNormal / max(lengths2, vec3(1e-8)));
+            gl_Position = mvp * world;
         }
         """;
 
@@ -35,9 +51,9 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
         #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
+        flat in int fragSurface;
         uniform vec3 lightDir;
-        uniform int surface;
         uniform int openingCount;
         uniform vec4 openings[8];
         uniform float groundY;
@@ -54,12 +70,12 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
         }
         void main()
         {
-            if (surface == 2) { finalColor = colDiffuse; return; }
-            vec3 base = colDiffuse.rgb;
+            if (fragSurface == 2) { finalColor = fragColor; return; }
+            vec3 base = fragColor.rgb;
             if (openingCount > 0)
             {
                 bool inside = insideOpening(fragWorld.xz);
-                if (surface == 1) { if (inside) discard; }
+                if (fragSurface == 1) { if (inside) discard; }
                 else if (fragWorld.y < groundY - 0.002)
                 {
                     if (!inside) discard;
@@ -69,19 +85,22 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sky = 0.5 + 0.5 * n.y;
-            finalColor = vec4(base * (0.30 + 0.15 * sky + 0.62 * diffuse), colDiffuse.a);
+            finalColor = vec4(base * (0.30 + 0.15 * sky + 0.62 * diffuse), fragColor.a);
         }
         """;
 
     // Culling: the engine's world is left-handed, so raylib's counter-clockwise meshes arrive clockwise.
     private const int CullFront = 0, CullBack = 1;
 
-    private readonly Mesh _box, _sphere, _cylinder, _capsuleBody, _plane, _disc, _pit;
+    private enum Part { Box, Sphere, Cylinder, CapsuleBody, Plane, Disc, Pit }
+
+    private readonly Mesh[] _meshes = new Mesh[7];
+    private readonly Matrix4x4[][] _instances = new Matrix4x4[7][];
+    private readonly int[] _counts = new int[7];
     private readonly Shader _shader;
     private Material _material;
-    private readonly int _locSurface, _locLightDir, _locOpeningCount, _locOpenings, _locGroundY, _locFadeDepth;
+    private readonly int _locLightDir, _locOpeningCount, _locOpenings, _locGroundY, _locFadeDepth;
     private readonly Vector4[] _openingData = new Vector4[MaxOpenings];
-    private SurfaceMode _currentSurface = (SurfaceMode)(-1);
 
     private static readonly Matrix4x4 CylinderOffset = Matrix4x4.CreateTranslation(0, -1, 0);
     private static readonly Matrix4x4 CapsuleBodyOffset = Matrix4x4.CreateTranslation(0, -0.5f, 0);
@@ -90,17 +109,19 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
 
     public ShadedPrimitives()
     {
-        _box = Raylib.GenMeshCube(1, 1, 1);
-        _sphere = Raylib.GenMeshSphere(0.5f, 14, 18);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 2f, 24);
-        _capsuleBody = Raylib.GenMeshCylinder(0.5f, 1f, 24);
-        _plane = Raylib.GenMeshPlane(10, 10, 1, 1);
-        _disc = Raylib.GenMeshPoly(40, 0.5f);
-        _pit = Raylib.GenMeshCylinder(1f, 1f, 40);
+        _meshes[(int)Part.Box] = Raylib.GenMeshCube(1, 1, 1);
+        _meshes[(int)Part.Sphere] = Raylib.GenMeshSphere(0.5f, 12, 16);
+        _meshes[(int)Part.Cylinder] = Raylib.GenMeshCylinder(0.5f, 2f, 20);
+        _meshes[(int)Part.CapsuleBody] = Raylib.GenMeshCylinder(0.5f, 1f, 16);
+        _meshes[(int)Part.Plane] = Raylib.GenMeshPlane(10, 10, 1, 1);
+        _meshes[(int)Part.Disc] = Raylib.GenMeshPoly(40, 0.5f);
+        _meshes[(int)Part.Pit] = Raylib.GenMeshCylinder(1f, 1f, 40);
+        for (int i = 0; i < _instances.Length; i++) _instances[i] = new Matrix4x4[64];
+
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _locSurface = Raylib.GetShaderLocation(_shader, "surface");
         _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _locOpeningCount = Raylib.GetShaderLocation(_shader, "openingCount");
         _locOpenings = Raylib.GetShaderLocation(_shader, "openings");
@@ -142,53 +163,58 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
             Raylib.SetShaderValue(_shader, _locGroundY, groundY, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _locFadeDepth, FadeDepth(maxRadius), ShaderUniformDataType.Float);
         }
-        _currentSurface = (SurfaceMode)(-1);
     }
 
     /// <summary>How far below the ground an object has faded to black; also the depth of an opening's pit.</summary>
     public static float FadeDepth(float radius) => MathF.Max(1.5f, radius * 2.5f);
 
-    /// <summary>Draws one unit mesh with a world matrix (System.Numerics convention) and a colour.</summary>
-    public void Draw(PrimitiveShape kind, in Matrix4x4 world, RColor color, SurfaceMode surface = SurfaceMode.Solid)
+    /// <summary>Queues one unit mesh with a world matrix (System.Numerics convention), a colour and a surface kind.</summary>
+    public void Draw(PrimitiveShape shape, in Matrix4x4 world, RColor color, SurfaceMode surface = SurfaceMode.Solid)
     {
-        SetSurface(surface);
-        var maps = _material.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Color = color;
-        switch (kind)
+        switch (shape)
         {
-            case PrimitiveShape.Box: DrawMesh(_box, world); break;
-            case PrimitiveShape.Sphere: DrawMesh(_sphere, world); break;
-            case PrimitiveShape.Cylinder: DrawMesh(_cylinder, CylinderOffset * world); break;
+            case PrimitiveShape.Box: Add(Part.Box, world, color, surface); break;
+            case PrimitiveShape.Sphere: Add(Part.Sphere, world, color, surface); break;
+            case PrimitiveShape.Cylinder: Add(Part.Cylinder, CylinderOffset * world, color, surface); break;
             case PrimitiveShape.Capsule:
-                DrawMesh(_capsuleBody, CapsuleBodyOffset * world);
-                DrawMesh(_sphere, CapsuleTop * world);
-                DrawMesh(_sphere, CapsuleBottom * world);
+                Add(Part.CapsuleBody, CapsuleBodyOffset * world, color, surface);
+                Add(Part.Sphere, CapsuleTop * world, color, surface);
+                Add(Part.Sphere, CapsuleBottom * world, color, surface);
                 break;
-            case PrimitiveShape.Plane:
-            case PrimitiveShape.Disc:
-                Rlgl.DisableBackfaceCulling();
-                DrawMesh(kind == PrimitiveShape.Plane ? _plane : _disc, world);
-                Rlgl.EnableBackfaceCulling();
-                break;
+            case PrimitiveShape.Plane: Add(Part.Plane, world, color, surface); break;
+            case PrimitiveShape.Disc: Add(Part.Disc, world, color, surface); break;
         }
     }
 
-    /// <summary>Draws the inside of an opening: black walls and floor below the ground.</summary>
+    /// <summary>Queues the inside of an opening: walls and floor below the ground, flat in its colour.</summary>
     public void DrawPit(HoleOpening opening, RColor color)
     {
-        SetSurface(SurfaceMode.Unlit);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         float depth = FadeDepth(opening.Radius);
         var world = Matrix4x4.CreateScale(opening.Radius, depth, opening.Radius) *
                     Matrix4x4.CreateTranslation(opening.Center.X, opening.Center.Y - depth, opening.Center.Z);
+        Add(Part.Pit, world, color, SurfaceMode.Unlit);
+    }
+
+    /// <summary>Draws everything queued since the last flush, one call per mesh.</summary>
+    public void Flush()
+    {
         // Only the faces turned away from the camera: the far wall and the floor, seen through the opening.
         Rlgl.SetCullFace(CullBack);
-        DrawMesh(_pit, world);
+        Send(Part.Pit);
         Rlgl.SetCullFace(CullFront);
+        Send(Part.Box);
+        Send(Part.Sphere);
+        Send(Part.Cylinder);
+        Send(Part.CapsuleBody);
+        Rlgl.DisableBackfaceCulling();
+        Send(Part.Plane);
+        Send(Part.Disc);
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void End()
     {
+        Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -198,19 +224,31 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void SetSurface(SurfaceMode surface)
+    private void Add(Part part, in Matrix4x4 world, RColor color, SurfaceMode surface)
     {
-        if (surface == _currentSurface) return;
-        _currentSurface = surface;
-        Raylib.SetShaderValue(_shader, _locSurface, (int)surface, ShaderUniformDataType.Int);
+        ref var buffer = ref _instances[(int)part];
+        ref int count = ref _counts[(int)part];
+        if (count == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+        // raylib takes column-vector matrices: the transpose; the colour goes into its bottom row.
+        var m = Matrix4x4.Transpose(world);
+        m.M41 = color.R / 255f;
+        m.M42 = color.G / 255f;
+        m.M43 = color.B / 255f;
+        m.M44 = color.A / 255f + 2f * (int)surface;
+        buffer[count++] = m;
     }
 
-    // raylib's matrices are column-vector, System.Numerics' row-vector: transpose on the way in.
-    private void DrawMesh(Mesh mesh, in Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+    private void Send(Part part)
+    {
+        int count = _counts[(int)part];
+        if (count == 0) return;
+        Raylib.DrawMeshInstanced(_meshes[(int)part], _material, _instances[(int)part], count);
+        _counts[(int)part] = 0;
+    }
 
     public void Dispose()
     {
-        foreach (var m in new[] { _box, _sphere, _cylinder, _capsuleBody, _plane, _disc, _pit }) Raylib.UnloadMesh(m);
+        foreach (var m in _meshes) Raylib.UnloadMesh(m);
         _material.Shader = default;
         Raylib.UnloadShader(_shader);
     }

@@ -60,12 +60,13 @@ internal static class SmokeTestScene
         text.Color = new Color(1f, 0.95f, 0.3f);
 
         var sparks = new GameObject("Sparks");
-        sparks.Transform.Position = new Vector3(-2.8f, 1.6f, 1.5f);
+        sparks.Transform.Position = new Vector3(-2.8f, 2.2f, 1.5f);
         var ps = sparks.AddComponent<ParticleSystem>();
         ps.StartColor = new Color(1f, 0.9f, 0.2f);
         ps.Lifetime = 100f;
         ps.StartSpeed = 0f;
-        ps.StartSize = 0.25f;
+        ps.GravityModifier = 0f;
+        ps.StartSize = 0.4f;
         ps.BurstCount = 1;
 
         // A quiet looping tone, so that the sound path runs too.
