@@ -79,6 +79,7 @@ public sealed class GameManager : Component
 
     private IEnumerator SceneStart()
     {
+        // The hole's grown size; a text that does not parse leaves both scales as the scene has them.
         if (Prefs.HasKey("size") &&
             Json.TryFromJson<VizeManager.VizeSizeClass>(Prefs.GetString("size"), out var record) && record != null)
         {
