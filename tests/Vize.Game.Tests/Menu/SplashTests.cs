@@ -65,4 +65,23 @@ public class SplashTests : IDisposable
         Assert.True(AnalyticsSdk.IsCollectionEnabled);
         Assert.Equal(Environment.CurrentManagedThreadId, AnalyticsSdk.CollectionThreadId);
     }
+
+    [Fact]
+    public void A_ready_app_open_ad_on_applovin_is_shown_when_the_bar_is_full_and_the_level_scene_loads_in_that_frame()
+    {
+        var admob = new AppOpenNetwork();
+        var applovin = new AppOpenNetwork();
+        AdManager.RegisterNetwork("admob", admob);
+        AdManager.RegisterNetwork("applovin", applovin);
+        Reachability.Override = true;
+        _h.Boot(0);
+        int loadedAtFrame = -1;
+        _h.Engine.SceneLoaded += s => { if (s.BuildIndex == 1) loadedAtFrame = Time.FrameCount; };
+
+        _h.Seconds(4.9);
+        Assert.Empty(applovin.AppOpenShownAtFrame);
+        Assert.True(_h.Until(() => loadedAtFrame >= 0, 1));
+        Assert.Equal(new[] { loadedAtFrame }, applovin.AppOpenShownAtFrame);
+        Assert.Empty(admob.AppOpenShownAtFrame);
+    }
 }
