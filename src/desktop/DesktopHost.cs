@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vize.Desktop.Audio;
+using Vize.Desktop.Input;
 using Vize.Desktop.Rendering;
 using Vize.Desktop.Scenes;
 using Vize.Game.Content;
@@ -49,6 +51,7 @@ internal static class DesktopHost
         var audio = RaylibAudioBackend.Open();
         Vize.Platform.Audio.Audio.Backend = audio;
 
+        var mouse = new MouseFinger();
         int exitCode = 0;
         var renderer = new FrameRenderer();
         var engine = new Engine(scenes, new RealClock());
@@ -57,6 +60,14 @@ internal static class DesktopHost
         {
             int frame = 0;
             bool done = false;
+            // Ctrl+C in a terminal, or a polite kill, ends the game like closing its window.
+            void Quit(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                done = true;
+            }
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             engine.Render = () =>
             {
                 Raylib.BeginDrawing();
@@ -77,6 +88,8 @@ internal static class DesktopHost
             while (!done && !Raylib.WindowShouldClose())
             {
                 audio.Update();
+                mouse.Feed(engine.Touch, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(),
+                    Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 engine.Tick();
                 frame++;
                 if (options.Frames > 0 && frame >= options.Frames) done = true;

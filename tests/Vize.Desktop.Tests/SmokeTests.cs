@@ -64,4 +64,47 @@ public partial class SmokeTests
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         Assert.Contains("audio: device=ready playing=True", stdout);
     }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_mouse_press_on_the_button_fires_its_click_and_the_click_is_saved_at_exit()
+    {
+        string dir = Directory.CreateTempSubdirectory("vize-click-").FullName;
+        using var program = DesktopProcess.Start("--test-scene", "--frames", "3600", "--data", dir);
+        var layout = program.WaitForLine("layout:", Timeout);
+        Assert.True(layout != null, $"no layout line\n{program.Stdout}\n{program.Stderr}");
+        var match = LayoutLine().Match(layout);
+        var button = PixelRect.Parse(match.Groups[3].Value);
+        int x = button.X + button.Width / 2, y = button.Y + button.Height / 2;
+
+        string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", program.Id.ToString()).Split('\n')[0].Trim();
+        Assert.False(string.IsNullOrEmpty(window), "the program's window was not found");
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(150);
+        Xdotool("mousedown", "1");
+        // The press must last at least one frame to be seen.
+        Thread.Sleep(150);
+        Xdotool("mouseup", "1");
+
+        Assert.True(program.WaitForLine("click: " + Vize.Desktop.Scenes.SmokeTestScene.ButtonText, Timeout) != null,
+            $"the button's click handler did not run\n{program.Stdout}\n{program.Stderr}");
+
+        // A polite stop ends the game like closing its window: the preferences are saved.
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", program.Id.ToString()])) kill.WaitForExit();
+        program.WaitForExit(Timeout);
+        Assert.Equal(0, program.ExitCode);
+        string prefs = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+        Assert.Contains($"\"{Vize.Desktop.Scenes.SmokeTestScene.ClicksKey}\":{{\"int\":1}}", prefs.Replace(" ", "").Replace("\n", ""));
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
+        string error = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000), $"xdotool {string.Join(' ', args)} hung");
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error}");
+        return output;
+    }
 }

@@ -5,6 +5,7 @@ using Vize.Platform.Audio;
 using Vize.Platform.Core;
 using Vize.Platform.Effects;
 using Vize.Platform.Rendering;
+using Vize.Platform.Storage;
 using Vize.Platform.UI;
 using Color = Vize.Platform.Core.Color;
 using Image = Vize.Platform.UI.Image;
@@ -22,6 +23,9 @@ internal static class SmokeTestScene
     public const string ButtonText = "Press Me";
     public static readonly Color ButtonColor = new(0.15f, 0.45f, 0.95f);
     public static readonly Color LabelColor = Color.White;
+
+    /// <summary>Preference counting the button's clicks over all runs.</summary>
+    public const string ClicksKey = "SmokeTestClicks";
 
     public static void Register(SceneRegistry scenes) => scenes.Register(0, "Desktop Smoke Test", Build);
 
@@ -113,6 +117,7 @@ internal static class SmokeTestScene
         {
             clicks++;
             captionLabel.Text = $"Clicked {clicks}";
+            Prefs.SetInt(ClicksKey, Prefs.GetInt(ClicksKey) + 1);
             Console.WriteLine($"click: {ButtonText}");
         };
 
