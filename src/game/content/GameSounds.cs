@@ -244,7 +244,8 @@ public static class GameSounds
     private static float[] Woosh()
     {
         var s = new SoundSynth(0.5f, 24);
-        s.Noise(0, 0.5f, 400, 2400, 1f, k => MathF.Sin(MathF.PI * k) * MathF.Sin(MathF.PI * k), q: 2.5f);
+        s.Noise(0, 0.5f, 300, 3200, 1f, k => MathF.Sin(MathF.PI * k) * MathF.Sin(MathF.PI * k), q: 6f);
+        s.Noise(0, 0.5f, 600, 1400, 0.35f, k => MathF.Sin(MathF.PI * k), q: 1.5f);
         return s.Faded().Normalised(0.55f);
     }
 
