@@ -48,6 +48,9 @@ public sealed class GameObject
 
     internal bool Live { get; private set; } = true;
 
+    /// <summary>Set when its destruction begins, so callbacks that destroy it again do nothing.</summary>
+    internal bool Dying;
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);

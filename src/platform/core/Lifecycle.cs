@@ -117,17 +117,27 @@ internal sealed class Lifecycle
         _engine.Routines.CancelInvokes(c);
         c.Destroyed = true;
         if (c.Awoken) c.OnDestroy();
-        c.GameObject.RemoveComponentEntry(c);
+        // While its object is being destroyed the list stays whole: the object's own loop walks it.
+        if (!c.GameObject.Dying) c.GameObject.RemoveComponentEntry(c);
     }
 
+    /// <summary>
+    /// Destroys children first (last to first), then the object's components: OnDisable for all, then OnDestroy.
+    /// Callbacks may destroy the object again, its components or its siblings; each callback still runs once.
+    /// </summary>
     public void DestroyObject(GameObject go)
     {
+        if (go.Dying) return;
+        go.Dying = true;
         var children = go.Transform.ChildrenList;
-        for (int i = children.Count - 1; i >= 0; i--) DestroyObject(children[i].GameObject);
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (i < children.Count) DestroyObject(children[i].GameObject);
         var list = go.ComponentList;
-        foreach (var c in list) Deactivate(c, stopRoutines: true);
-        foreach (var c in list)
+        for (int i = 0; i < list.Count; i++) Deactivate(list[i], stopRoutines: true);
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
+            if (c.Destroyed) continue;
             _engine.Routines.CancelInvokes(c);
             c.Destroyed = true;
             if (c.Awoken) c.OnDestroy();

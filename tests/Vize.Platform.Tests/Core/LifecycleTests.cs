@@ -1,0 +1,88 @@
+using Vize.Platform.Core;
+using Vize.Testing;
+
+namespace Vize.Platform.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Probe : Component
+    {
+        public List<string> Log = null!;
+        public string Id = "";
+        public Action<Probe>? OnFixed { get; set; }
+        public Action<Probe>? OnUpdate { get; set; }
+        public Action<Probe>? OnDisabled { get; set; }
+        public Action<Probe>? OnDestroyed { get; set; }
+        protected internal override void Start() => Log.Add($"{Id}.Start");
+        protected internal override void FixedUpdate() { Log.Add($"{Id}.FixedUpdate"); OnFixed?.Invoke(this); }
+        protected internal override void Update() { Log.Add($"{Id}.Update"); OnUpdate?.Invoke(this); }
+        protected internal override void LateUpdate() => Log.Add($"{Id}.LateUpdate");
+        protected internal override void OnDisable() { Log.Add($"{Id}.OnDisable"); OnDisabled?.Invoke(this); }
+        protected internal override void OnDestroy() { Log.Add($"{Id}.OnDestroy"); OnDestroyed?.Invoke(this); }
+    }
+
+    private static Probe Add(GameObject go, List<string> log, string id)
+    {
+        var p = go.AddComponent<Probe>();
+        p.Log = log; p.Id = id;
+        return p;
+    }
+
+    [Fact]
+    public void Destroying_the_object_again_from_its_own_callbacks_runs_each_callback_once()
+    {
+        var log = new List<string>();
+        using var h = new Harness();
+        h.Load(_ =>
+        {
+            var go = new GameObject("Self");
+            Add(go, log, "a").OnDisabled = p => GameObject.Destroy(p.GameObject);
+            Add(go, log, "b").OnDestroyed = p => GameObject.Destroy(p.GameObject);
+        });
+        h.Frames(1);
+        log.Clear();
+        GameObject.Destroy(h.Find("Self"));
+        Assert.Equal(new[] { "a.OnDisable", "b.OnDisable", "a.OnDestroy", "b.OnDestroy" },
+            log.Where(l => !l.Contains("Update")));
+    }
+
+    [Fact]
+    public void Destroying_a_sibling_component_while_the_object_is_destroyed_skips_nobody()
+    {
+        var log = new List<string>();
+        using var h = new Harness();
+        h.Load(_ =>
+        {
+            var go = new GameObject("Pair");
+            var a = Add(go, log, "a");
+            var b = Add(go, log, "b");
+            Add(go, log, "c");
+            a.OnDisabled = _ => GameObject.Destroy(b);
+        });
+        h.Frames(1);
+        log.Clear();
+        GameObject.Destroy(h.Find("Pair"));
+        Assert.Equal(new[] { "a.OnDisable", "b.OnDisable", "b.OnDestroy", "c.OnDisable", "a.OnDestroy", "c.OnDestroy" }, log);
+    }
+
+    [Fact]
+    public void A_child_destroying_a_sibling_from_OnDestroy_while_the_parent_is_destroyed()
+    {
+        var log = new List<string>();
+        using var h = new Harness();
+        h.Load(_ =>
+        {
+            var root = new GameObject("Root");
+            var first = new GameObject("First", root.Transform);
+            Add(first, log, "first");
+            var last = new GameObject("Last", root.Transform);
+            Add(last, log, "last").OnDestroyed = _ => GameObject.Destroy(first);
+        });
+        h.Frames(1);
+        log.Clear();
+        var root = h.Find("Root");
+        GameObject.Destroy(root);
+        Assert.Equal(new[] { "last.OnDisable", "last.OnDestroy", "first.OnDisable", "first.OnDestroy" }, log);
+        Assert.False(root.IsAlive());
+    }
+}
