@@ -128,8 +128,9 @@ public sealed class Engine
             fixedList.Apply();
             for (int i = 0; i < fixedList.Count; i++)
             {
+                // One added during an earlier step of this frame waits for its Start, next frame.
                 var c = fixedList[i];
-                if (c.IsActiveAndEnabled) c.FixedUpdate();
+                if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
             }
             ActiveScene.Physics.Step(Time.FixedDeltaTime);
             PersistentScene.Physics.Step(Time.FixedDeltaTime);
@@ -156,8 +157,9 @@ public sealed class Engine
         late.Apply();
         for (int i = 0; i < late.Count; i++)
         {
+            // One added during this frame's updates waits for its Start, next frame.
             var c = late[i];
-            if (c.IsActiveAndEnabled) c.LateUpdate();
+            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
         }
 
         // 6. render

@@ -85,4 +85,36 @@ public class LifecycleTests
         Assert.Equal(new[] { "last.OnDisable", "last.OnDestroy", "first.OnDisable", "first.OnDestroy" }, log);
         Assert.False(root.IsAlive());
     }
+
+    [Fact]
+    public void A_component_added_in_a_fixed_step_gets_Start_before_its_first_FixedUpdate()
+    {
+        var log = new List<string>();
+        using var h = new Harness(frameSeconds: 0.05); // two or three fixed steps a frame
+        h.Load(_ =>
+        {
+            var spawner = Add(new GameObject("Spawner"), log, "s");
+            spawner.OnFixed = s => { Add(s.GameObject, log, "n"); s.OnFixed = null; };
+        });
+        h.Frames(3);
+        int start = log.IndexOf("n.Start");
+        Assert.True(start >= 0);
+        Assert.True(log.IndexOf("n.FixedUpdate") > start, string.Join(", ", log));
+    }
+
+    [Fact]
+    public void A_component_added_in_Update_gets_Start_before_its_first_LateUpdate()
+    {
+        var log = new List<string>();
+        using var h = new Harness();
+        h.Load(_ =>
+        {
+            var spawner = Add(new GameObject("Spawner"), log, "s");
+            spawner.OnUpdate = s => { Add(new GameObject("New"), log, "n"); s.OnUpdate = null; };
+        });
+        h.Frames(2);
+        int start = log.IndexOf("n.Start");
+        Assert.True(start >= 0);
+        Assert.True(log.IndexOf("n.LateUpdate") > start, string.Join(", ", log));
+    }
 }
