@@ -175,16 +175,15 @@ public sealed class Engine
         FrameEnded?.Invoke();
     }
 
+    /// <summary>Runs what was queued before this frame began; work queued meanwhile waits for the next frame.</summary>
     private void RunMainThreadQueue()
     {
-        while (true)
+        int due;
+        lock (_mainThreadQueue) due = _mainThreadQueue.Count;
+        for (; due > 0; due--)
         {
             Action next;
-            lock (_mainThreadQueue)
-            {
-                if (_mainThreadQueue.Count == 0) return;
-                next = _mainThreadQueue.Dequeue();
-            }
+            lock (_mainThreadQueue) next = _mainThreadQueue.Dequeue();
             next();
         }
     }

@@ -117,4 +117,18 @@ public class LifecycleTests
         Assert.True(start >= 0);
         Assert.True(log.IndexOf("n.LateUpdate") > start, string.Join(", ", log));
     }
+
+    [Fact]
+    public void Work_queued_for_the_main_thread_by_main_thread_work_waits_for_the_next_frame()
+    {
+        using var h = new Harness();
+        h.Load(_ => { });
+        int runs = 0;
+        void Again() { runs++; h.Engine.RunOnMainThread(Again); }
+        h.Engine.RunOnMainThread(Again);
+        h.Frames(1);
+        Assert.Equal(1, runs);
+        h.Frames(2);
+        Assert.Equal(3, runs);
+    }
 }
