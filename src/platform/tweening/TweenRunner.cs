@@ -19,13 +19,13 @@ public sealed class TweenRunner
         return tween;
     }
 
-    /// <summary>Ends every tween without callbacks.</summary>
+    /// <summary>Ends every tween without callbacks; during an advance (a completion callback) the advance drops them.</summary>
     public void KillAll()
     {
         foreach (var t in _tweens) t.Kill();
         foreach (var t in _added) t.Kill();
-        _tweens.Clear();
         _added.Clear();
+        if (!_advancing) _tweens.Clear();
     }
 
     internal void Advance()

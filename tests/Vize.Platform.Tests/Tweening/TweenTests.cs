@@ -220,4 +220,20 @@ public class TweenTests
         h.Frames(5); // it advances from the next frame on
         Assert.Equal(0.5f, image.FillAmount, 3);
     }
+
+    [Fact]
+    public void Killing_every_tween_from_a_completion_callback_stops_the_rest_where_they_are()
+    {
+        using var h = NewHarness();
+        var image = MakeImage(h);
+        var mover = new GameObject("Mover").Transform;
+        var move = mover.TweenMoveY(2, 1f).SetEase(Ease.Linear); // advanced before the one that kills
+        image.TweenFillAmount(1, 0.25f).OnComplete(() => h.Engine.Tweens.KillAll());
+        h.Frames(5);
+        Assert.False(move.IsActive);
+        float y = mover.Position.Y;
+        h.Frames(10);
+        Assert.Equal(y, mover.Position.Y);
+        Assert.Equal(0, h.Engine.Tweens.Count);
+    }
 }
