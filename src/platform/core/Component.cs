@@ -21,6 +21,8 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Destroyed;
+    /// <summary>Added while a build is open; its Awake and OnEnable wait for the build's end.</summary>
+    internal bool InBuild;
     internal ComponentTraits Traits = null!;
 
     public GameObject GameObject { get; internal set; } = null!;

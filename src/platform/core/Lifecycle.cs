@@ -29,6 +29,7 @@ internal sealed class Lifecycle
         if (--_buildDepth > 0) return;
         var batch = _building.ToArray();
         _building.Clear();
+        foreach (var c in batch) c.InBuild = false;
         foreach (var c in batch)
             if (!c.Destroyed && c.GameObject.ActiveInHierarchy && !c.Awoken) { c.Awoken = true; c.Awake(); }
         foreach (var c in batch)
@@ -37,7 +38,7 @@ internal sealed class Lifecycle
 
     public void ComponentAdded(Component c)
     {
-        if (_buildDepth > 0) { _building.Add(c); return; }
+        if (_buildDepth > 0) { c.InBuild = true; _building.Add(c); return; }
         Activate(c);
     }
 
@@ -67,16 +68,13 @@ internal sealed class Lifecycle
 
     public void RefreshEnabled(Component c)
     {
-        if (_building.Contains(c)) return;
+        if (c.InBuild) return;
         if (c.Enabled) Activate(c);
         else Deactivate(c, stopRoutines: false);
     }
 
-    public void HierarchyActivationChanged(GameObject go, bool nowActive)
-    {
-        if (_buildDepth > 0) return;
-        Visit(go, nowActive);
-    }
+    /// <summary>Components added by an open build wait for its end; the others follow the change at once.</summary>
+    public void HierarchyActivationChanged(GameObject go, bool nowActive) => Visit(go, nowActive);
 
     private void Visit(GameObject go, bool nowActive)
     {
@@ -84,8 +82,10 @@ internal sealed class Lifecycle
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (nowActive) Activate(list[i]);
-            else Deactivate(list[i], stopRoutines: true);
+            var c = list[i];
+            if (c.InBuild) continue;
+            if (nowActive) Activate(c);
+            else Deactivate(c, stopRoutines: true);
         }
         var children = go.Transform.ChildrenList;
         for (int i = 0; i < children.Count; i++)
@@ -209,6 +209,7 @@ internal sealed class Lifecycle
         FixedUpdates.Clear();
         LateUpdates.Clear();
         _startQueue.Clear();
+        foreach (var c in _building) c.InBuild = false;
         _building.Clear();
         _buildDepth = 0;
     }

@@ -131,4 +131,23 @@ public class LifecycleTests
         h.Frames(2);
         Assert.Equal(3, runs);
     }
+
+    [Fact]
+    public void A_scene_build_that_switches_a_persistent_object_off_disables_it_at_once()
+    {
+        var log = new List<string>();
+        using var h = new Harness();
+        h.Load(_ =>
+        {
+            var keeper = new GameObject("Keeper");
+            Add(keeper, log, "k");
+            GameObject.DontDestroyOnLoad(keeper);
+        });
+        h.Scenes.Register(1, "Next", _ => h.Find("Keeper").SetActive(false));
+        h.Frames(1);
+        log.Clear();
+        h.Engine.RequestLoad(1);
+        h.Frames(2);
+        Assert.Equal(new[] { "k.Update", "k.LateUpdate", "k.OnDisable" }, log);
+    }
 }
