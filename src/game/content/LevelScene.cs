@@ -77,9 +77,9 @@ public static class LevelScene
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(width + 8, 1, depth + 8);
         box.Center = new Vector3(0, -0.5f, 0);
-        // The hole's centre keeps a little off the fences (the area is relative to the ground's centre).
+        // The opening keeps about clear of the fences (the area is relative to the ground's centre).
         var walkable = ground.AddComponent<WalkableArea>();
-        walkable.Rectangles.Add(WalkableRectangle.FromCenter(Vector2.Zero, new Vector2(width - 1.6f, depth - 1.6f)));
+        walkable.Rectangles.Add(WalkableRectangle.FromCenter(Vector2.Zero, new Vector2(width - 2.6f, depth - 2.6f)));
 
         var surface = new GameObject("Grass", ground.Transform) { Tag = "ground" };
         surface.Transform.LocalScale = new Vector3((width + 8) / 10f, 1, (depth + 8) / 10f);
