@@ -14,8 +14,25 @@ internal static partial class X11Display
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>True when DISPLAY is set and the X server answers; otherwise false with the reason.</summary>
+    private static readonly Lazy<(bool Available, string Reason)> Probe = new(ProbeOnce, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// True when DISPLAY is set and the X server answers; otherwise false with the reason. Asked once per
+    /// process (Xlib is not safe to call from several threads at once, and test discovery is threaded).
+    /// </summary>
     public static bool IsAvailable(out string reason)
+    {
+        (bool available, reason) = Probe.Value;
+        return available;
+    }
+
+    private static (bool, string) ProbeOnce()
+    {
+        bool ok = Check(out string reason);
+        return (ok, reason);
+    }
+
+    private static bool Check(out string reason)
     {
         if (!OperatingSystem.IsLinux()) { reason = ""; return true; }
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
