@@ -91,9 +91,7 @@ public sealed class RoutineRunner
                 var c = _calls[i];
                 if (c.Cancelled || c.Frame == frame || scaled + 1e-7 < c.Due) continue;
                 c.Cancelled = true;
-                if (!c.Owner.Live) continue;
-                if (c.Method != null) c.Method.Invoke(c.Owner, null);
-                else c.Action!();
+                if (c.Owner.Live) Run(c);
             }
         }
         finally
@@ -105,6 +103,21 @@ public sealed class RoutineRunner
             _calls.RemoveAll(c => c.Cancelled);
             _calls.AddRange(_newCalls);
             _newCalls.Clear();
+        }
+    }
+
+    /// <summary>A failing delayed call is logged like a failing routine; the other calls go on.</summary>
+    private static void Run(DelayedCall c)
+    {
+        try
+        {
+            if (c.Method != null) c.Method.Invoke(c.Owner, null);
+            else c.Action!();
+        }
+        catch (Exception e)
+        {
+            var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            Vize.Platform.Device.DebugLog.LogError($"Delayed call {c.Method?.Name ?? "action"} on {c.Owner} failed: {cause}");
         }
     }
 

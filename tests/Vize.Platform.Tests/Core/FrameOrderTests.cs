@@ -103,6 +103,20 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void A_failing_delayed_call_is_logged_and_the_other_calls_of_its_frame_still_run()
+    {
+        using var h = new Harness();
+        Waiter w = null!;
+        h.Load(_ => w = new GameObject("W").AddComponent<Waiter>());
+        h.Frames(1);
+        h.Engine.Routines.Schedule(w, () => throw new InvalidOperationException("boom"), 0);
+        w.Invoke(nameof(Waiter.Ping), 0);
+        h.Frames(1);
+        Assert.Single(w.Hits);
+        Assert.Contains(h.Log, e => e.Level == Vize.Platform.Device.LogLevel.Error && e.Message.Contains("boom"));
+    }
+
+    [Fact]
     public void Switching_an_object_off_stops_its_routines()
     {
         using var h = new Harness();
