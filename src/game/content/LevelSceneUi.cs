@@ -109,7 +109,8 @@ internal static class LevelSceneUi
         menu.loadingPanel = loading.GameObject;
 
         // The joystick, in window pixels; its handlers place it at the touch, it shows while a finger is down.
-        var pixels = Canvas("Joystick Canvas", CanvasMode.ScreenPixels, 10).Transform;
+        // Drawn below the portrait canvas, so the end-of-run panels cover it.
+        var pixels = Canvas("Joystick Canvas", CanvasMode.ScreenPixels, -1).Transform;
         var background = Image("Joystick", pixels, BottomLeft, new Vector2(100, 100), new Vector2(200, 200), new Color(1, 1, 1, 0.22f), ImageShape.Circle);
         background.RaycastTarget = false;
         var outline = Image("Joystick Ring", background.Transform, Centre, Vector2.Zero, new Vector2(200, 200), new Color(1, 1, 1, 0.5f), ImageShape.Ring);
