@@ -31,8 +31,47 @@ internal sealed class UiRenderer
         _height = height;
         Canvas.GetCanvases(_canvases);
         foreach (var canvas in _canvases)
+        {
+            // A portrait canvas in a wider (or taller) window shows only its reference area, as on a phone:
+            // panels parked outside it stay out of sight.
+            bool clip = canvas.Mode == CanvasMode.ScaleWithScreen;
+            if (clip) PushClip(ToScreen(canvas.GetScreenRect(width, height)));
             DrawNode(canvas.Transform, canvas.GetScale(width, height), Tint.None);
+            if (clip) PopClip();
+        }
         _canvases.Clear();
+    }
+
+    private readonly Stack<Rectangle?> _clips = new();
+    private Rectangle? _clip;
+
+    /// <summary>Limits drawing to the rectangle, within the current limit (raylib's scissor does not nest).</summary>
+    private void PushClip(Rectangle rect)
+    {
+        _clips.Push(_clip);
+        var r = rect;
+        if (_clip is { } outer)
+        {
+            float x0 = MathF.Max(r.X, outer.X), y0 = MathF.Max(r.Y, outer.Y);
+            float x1 = MathF.Min(r.X + r.Width, outer.X + outer.Width), y1 = MathF.Min(r.Y + r.Height, outer.Y + outer.Height);
+            r = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        _clip = r;
+        Scissor(r);
+    }
+
+    private void PopClip()
+    {
+        _clip = _clips.Pop();
+        if (_clip is { } r) Scissor(r);
+        else Raylib.EndScissorMode();
+    }
+
+    private static void Scissor(Rectangle r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void DrawNode(Transform node, float scale, Tint tint)
@@ -93,9 +132,9 @@ internal sealed class UiRenderer
         if (fill < 1f)
         {
             var part = LinearFillRect(rect, image.FillMethod, image.FillOrigin, fill);
-            Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+            PushClip(part);
             DrawShape(image, rect, scale, color);
-            Raylib.EndScissorMode();
+            PopClip();
             return;
         }
         DrawShape(image, rect, scale, color);
@@ -155,11 +194,11 @@ internal sealed class UiRenderer
                 break;
             default:
                 // A pie large enough to cover the rectangle, clipped to it.
-                Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+                PushClip(rect);
                 var center = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
                 float radius = 0.5f * MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) + 1f;
                 Raylib.DrawCircleSector(center, radius, start, end, Segments, color);
-                Raylib.EndScissorMode();
+                PopClip();
                 break;
         }
     }
@@ -183,21 +222,17 @@ internal sealed class UiRenderer
         Raylib.DrawRing(center, inner, outer, start, end, Segments, color);
     }
 
-    private static void DrawSlider(Slider slider, Rectangle rect, Tint tint)
+    private void DrawSlider(Slider slider, Rectangle rect, Tint tint)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
         Raylib.DrawRectangleRounded(rect, 1f, 12, Tinted(slider.BackgroundColor, tint));
         float value = slider.NormalizedValue;
         if (value <= 0f) return;
-        // The fill keeps the bar's rounded ends: it is never narrower than the bar is high.
+        // The fill keeps the bar's rounded ends: a bar at least as wide as high, clipped to the value.
         var fill = new Rectangle(rect.X, rect.Y, MathF.Max(rect.Height, rect.Width * value), rect.Height);
-        if (rect.Width * value < rect.Height)
-        {
-            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width * value), (int)MathF.Ceiling(rect.Height));
-            Raylib.DrawRectangleRounded(fill, 1f, 12, Tinted(slider.FillColor, tint));
-            Raylib.EndScissorMode();
-        }
-        else Raylib.DrawRectangleRounded(fill, 1f, 12, Tinted(slider.FillColor, tint));
+        PushClip(rect with { Width = rect.Width * value });
+        Raylib.DrawRectangleRounded(fill, 1f, 12, Tinted(slider.FillColor, tint));
+        PopClip();
     }
 
     private void DrawLabel(TextLabel label, Rectangle rect, float scale, Tint tint)
