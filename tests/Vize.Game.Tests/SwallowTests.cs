@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vize.Game.Vize;
+using Vize.Platform.Audio;
 using Vize.Platform.Device;
 using Vize.Platform.Rendering;
 using Vize.Platform.Storage;
@@ -51,6 +52,28 @@ public class SwallowTests : LevelSceneFixture
         Assert.Equal(1f, Vize.Collect);
         foreach (var key in new[] { "Bullet", "ShotGun", "Blade", "Grenade", "Grenade2", "Bomb", "Bomb2", "Bomb3", "Bomb4", "Missile" })
             Assert.Equal(raised.Contains(key) ? 1 : 0, Prefs.GetInt(key));
+    }
+
+    [Theory]
+    [InlineData("Bullet 3", "CollectBullet")]
+    [InlineData("ShotGun", "CollectGeneric")]
+    [InlineData("Blade", "CollectGeneric")]
+    [InlineData("Bomb2", "CollectGrenade")]
+    [InlineData("Missile", "CollectGrenade")]
+    [InlineData("Crate", null)]
+    public void Each_raised_counter_plays_its_pickup_sound(string name, string? sound)
+    {
+        var backend = (RecordingAudioBackend)global::Vize.Platform.Audio.Audio.Backend;
+        var go = Ammo()[0];
+        go.Name = name;
+        H.Seconds(0.5); // past the pools' minimum interval since the scene started
+        backend.ClearCalls();
+        DropIntoPit(go);
+
+        var played = backend.Calls.Where(c => c.Kind == AudioCallKind.Play && c.ClipName != null && c.ClipName.StartsWith("Collect")).ToList();
+        if (sound == null) Assert.Empty(played);
+        else Assert.All(played, c => Assert.StartsWith(sound, c.ClipName));
+        if (sound != null) Assert.NotEmpty(played);
     }
 
     [Fact]
