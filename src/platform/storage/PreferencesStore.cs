@@ -293,12 +293,17 @@ public sealed class PreferencesStore
         MoveAside(problem);
     }
 
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong with them, or null.</summary>
     private static string? Parse(byte[] bytes, Dictionary<string, PrefValue> into)
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // A file saved by a text editor may start with a UTF-8 byte order mark; it is not part of the JSON.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the file does not hold a JSON object";
             foreach (var entry in doc.RootElement.EnumerateObject())
             {

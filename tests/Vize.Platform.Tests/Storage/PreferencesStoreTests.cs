@@ -60,6 +60,19 @@ public class PreferencesStoreTests
     }
 
     [Fact]
+    public void A_file_an_editor_saved_with_a_byte_order_mark_is_read_not_moved_aside()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), "{\"Level\":{\"int\":3}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        var store = new PreferencesStore(dir.Path);
+
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Equal(new[] { "prefs.json" }, dir.Names());
+        Assert.Empty(DebugLog.Entries);
+    }
+
+    [Fact]
     public void Delete_all_reaches_the_file()
     {
         using var dir = new TempFolder();
