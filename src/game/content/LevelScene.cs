@@ -54,7 +54,6 @@ public static class LevelScene
 
         hole.Transform.GameObject.GetComponent<JoystickManager>()!.Joystick = hud.Joystick;
 
-
         menu.vizeManager = vize;
         menu.agent = hole.Agent;
         menu.skins = hole.Skins;
@@ -77,7 +76,7 @@ public static class LevelScene
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(width + 8, 1, depth + 8);
         box.Center = new Vector3(0, -0.5f, 0);
-        // The opening keeps about clear of the fences (the area is relative to the ground's centre).
+        // The opening stays roughly clear of the fences (the area is relative to the ground's centre).
         var walkable = ground.AddComponent<WalkableArea>();
         walkable.Rectangles.Add(WalkableRectangle.FromCenter(Vector2.Zero, new Vector2(width - 2.6f, depth - 2.6f)));
 
@@ -149,7 +148,7 @@ public static class LevelScene
 
     /// <summary>
     /// The player's hole. Its x and z scale is the opening's diameter. Children, in hole units: the ground
-    /// switch's trigger and the mesh around the opening, the swallow trigger deep in the pit, the black
+    /// switch's trigger and the mesh around the opening, the swallow trigger filling the pit, the black
     /// opening, the skins (rims around it), the collect particle and the "+1" popup.
     /// </summary>
     private static HoleParts Hole(Collider groundCollider)
@@ -164,8 +163,8 @@ public static class LevelScene
         var magnet = hole.AddComponent<Magnet>();
         magnet.Enabled = false;
 
-        var rim = new GameObject("Mesh Around Opening", hole.Transform);
-        var mesh = rim.AddComponent<MeshCollider>();
+        var meshObj = new GameObject("Mesh Around Opening", hole.Transform);
+        var mesh = meshObj.AddComponent<MeshCollider>();
         (mesh.Vertices, mesh.Triangles) = HoleMesh.Build();
 
         var groundSwitch = new GameObject("Ground Switch", hole.Transform);
