@@ -14,11 +14,11 @@ public partial class SmokeTests
     private static bool Orange(RColor c) => c.R > 120 && c.G > 50 && c.G < 0.7 * c.R && c.B < 40;
     private static bool Black(RColor c) => c.R < 12 && c.G < 12 && c.B < 12;
     private static bool White(RColor c) => c.R > 225 && c.G > 225 && c.B > 225;
-    private static bool Magenta(RColor c) => c.R > 120 && c.B > 120 && c.G < 60;
+    private static bool Magenta(RColor c) => c.R > 150 && c.B > 150 && c.G < 60;
     private static bool Cyan(RColor c) => c.G > 110 && c.B > 110 && c.R < 60;
     private static bool ButtonBlue(RColor c) => Math.Abs(c.R - 38) < 12 && Math.Abs(c.G - 115) < 12 && Math.Abs(c.B - 242) < 12;
 
-    [GeneratedRegex(@"layout: window=(\d+)x(\d+) button=([\d,]+) title=([\d,]+)")]
+    [GeneratedRegex(@"layout: window=(\d+)x(\d+) button=([\d,]+) title=([\d,]+) off=([\d,]+)")]
     private static partial Regex LayoutLine();
 
     [WindowFact]
@@ -51,6 +51,14 @@ public partial class SmokeTests
         var button = PixelRect.Parse(layout.Groups[3].Value);
         Assert.True(shot.Count(ButtonBlue, button) > button.Width * button.Height / 2, "the button is not drawn");
         Assert.True(shot.Count(White, button) > 300, "the button's caption is not drawn");
+        // The button that is not interactable is drawn faded and grey: no strong orange left.
+        var off = PixelRect.Parse(layout.Groups[5].Value);
+        Assert.True(shot.Count(c => c.R > 180 && c.G < 160 && c.B < 60, off) == 0, "the off button keeps its full colour");
+        var ground = shot[off.X - 8, off.Y + off.Height / 2];
+        int Differs(RColor c) => Math.Abs(c.R - ground.R) + Math.Abs(c.G - ground.G) + Math.Abs(c.B - ground.B);
+        Assert.True(shot.Count(c => Differs(c) > 30, off) > off.Width * off.Height / 2, "the off button is not drawn");
+        // The debug line, unlit, in its own colour; the hidden panel draws nothing (no magenta, checked above).
+        Assert.True(shot.Count(c => c.R == 128 && c.G == 0 && c.B == 255) > 100, "no debug line");
     }
 
     [WindowFact]

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Vize.Desktop.Audio;
 using Vize.Platform.Audio;
 using Vize.Platform.Core;
+using Vize.Platform.Device;
 using Vize.Platform.Effects;
 using Vize.Platform.Rendering;
 using Vize.Platform.Storage;
@@ -23,6 +24,8 @@ internal static class SmokeTestScene
     public const string ButtonText = "Press Me";
     public static readonly Color ButtonColor = new(0.15f, 0.45f, 0.95f);
     public static readonly Color LabelColor = Color.White;
+
+    public static readonly Color DebugLineColor = new(0.5f, 0f, 1f);
 
     /// <summary>Preference counting the button's clicks over all runs.</summary>
     public const string ClicksKey = "SmokeTestClicks";
@@ -97,6 +100,22 @@ internal static class SmokeTestScene
         ringImage.FillAmount = 0.7f;
         ringImage.Color = new Color(1f, 0.8f, 0.1f);
 
+        var column = UiObject("Column", canvasGo.Transform, new Vector2(1, 1), new Vector2(-80, -560), new Vector2(60, 300));
+        var columnImage = column.AddComponent<Image>();
+        columnImage.Shape = ImageShape.RoundedRectangle;
+        columnImage.CornerRadius = 20;
+        columnImage.FillMethod = FillMethod.Vertical;
+        columnImage.FillAmount = 0.4f;
+        columnImage.Color = new Color(0.95f, 0.35f, 0.6f);
+
+        var pie = UiObject("Pie", canvasGo.Transform, new Vector2(0, 1), new Vector2(120, -560), new Vector2(150, 150));
+        var pieImage = pie.AddComponent<Image>();
+        pieImage.Shape = ImageShape.Circle;
+        pieImage.FillMethod = FillMethod.Radial360;
+        pieImage.FillOrigin = 1;
+        pieImage.FillAmount = 0.3f;
+        pieImage.Color = new Color(0.6f, 0.3f, 0.95f);
+
         var bar = UiObject("Bar", canvasGo.Transform, new Vector2(0.5f, 1), new Vector2(90, -320), new Vector2(700, 50));
         var slider = bar.AddComponent<Slider>();
         slider.Value = 0.6f;
@@ -112,6 +131,20 @@ internal static class SmokeTestScene
         captionLabel.Text = ButtonText;
         captionLabel.FontSize = 80;
 
+        var offGo = UiObject("Off Button", canvasGo.Transform, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(400, 110));
+        var offImage = offGo.AddComponent<Image>();
+        offImage.Shape = ImageShape.RoundedRectangle;
+        offImage.Color = new Color(0.95f, 0.55f, 0.1f);
+        offGo.AddComponent<Button>().Interactable = false;
+        var offCaption = UiObject("Off Caption", offGo.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 110));
+        var offLabel = offCaption.AddComponent<TextLabel>();
+        offLabel.Text = "Not Now";
+        offLabel.FontSize = 56;
+
+        var hidden = UiObject("Hidden Panel", canvasGo.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        hidden.AddComponent<Image>().Color = new Color(1f, 0f, 1f);
+        hidden.SetActive(false);
+
         int clicks = 0;
         button.OnClick += () =>
         {
@@ -121,7 +154,8 @@ internal static class SmokeTestScene
             Console.WriteLine($"click: {ButtonText}");
         };
 
-        canvasGo.AddComponent<LayoutReporter>().Init(buttonGo.GetComponent<RectTransform>()!, title.GetComponent<RectTransform>()!, source);
+        canvasGo.AddComponent<LayoutReporter>().Init(buttonGo.GetComponent<RectTransform>()!, title.GetComponent<RectTransform>()!,
+            offGo.GetComponent<RectTransform>()!, source);
         _ = scene;
     }
 
@@ -152,18 +186,19 @@ internal static class SmokeTestScene
         return go;
     }
 
-    /// <summary>Prints, once the window shows the scene, where the button and the title are (window pixels, top-left origin).</summary>
+    /// <summary>Prints, once the window shows the scene, where the buttons and the title are (window pixels, top-left origin).</summary>
     private sealed class LayoutReporter : Component
     {
-        private RectTransform _button = null!, _title = null!;
+        private RectTransform _button = null!, _title = null!, _off = null!;
         private AudioSource _source = null!;
         private int _frames;
         private int _width, _height;
 
-        public void Init(RectTransform button, RectTransform title, AudioSource source)
+        public void Init(RectTransform button, RectTransform title, RectTransform off, AudioSource source)
         {
             _button = button;
             _title = title;
+            _off = off;
             _source = source;
         }
 
@@ -175,6 +210,8 @@ internal static class SmokeTestScene
                 GameObject.Find("Sparks")?.GetComponent<ParticleSystem>()?.Play();
                 _source.Play();
             }
+            // A debug line across the field, in a colour nothing else has.
+            DebugDraw.Line(new Vector3(-4, 0.05f, -1.5f), new Vector3(4, 0.05f, -1.5f), DebugLineColor);
             if (_frames == 30)
             {
                 bool ready = Vize.Platform.Audio.Audio.Backend is RaylibAudioBackend { DeviceReady: true };
@@ -184,7 +221,7 @@ internal static class SmokeTestScene
             if (_frames < 3 || (w == _width && h == _height)) return;
             _width = w;
             _height = h;
-            Console.WriteLine($"layout: window={w}x{h} button={Format(_button.GetScreenRect(w, h), h)} title={Format(_title.GetScreenRect(w, h), h)}");
+            Console.WriteLine($"layout: window={w}x{h} button={Format(_button.GetScreenRect(w, h), h)} title={Format(_title.GetScreenRect(w, h), h)} off={Format(_off.GetScreenRect(w, h), h)}");
         }
 
         private static string Format(Rect2 r, int h) =>
