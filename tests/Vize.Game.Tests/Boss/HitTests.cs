@@ -47,6 +47,7 @@ public class HitTests : IDisposable
         Assert.Equal(0f, _fight.Bar.Value);
         Assert.False(boss.BossBloodSlider.ActiveSelf);
         Assert.True(_fight.Manager.winPanel!.ActiveSelf);
+        Assert.False(_fight.Manager.isLoseCall, "projectiles crossing the hit point do not end the fight");
         Assert.Equal(5, _fight.Shots("Bullet"));
         Assert.All(_fight.H.Engine.ActiveScene.RootObjects.Where(o => o.Name == "BulletProjectile"), o => Assert.False(o.ActiveSelf));
     }
