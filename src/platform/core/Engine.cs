@@ -192,7 +192,7 @@ public sealed class Engine
     {
         Scenes.TryGet(index, out var name, out var build);
         var old = ActiveScene;
-        foreach (var root in old.RootObjects.ToArray()) GameObject.Destroy(root);
+        DestroyAll(old);
         old.Physics.Dispose();
         Tweens.RemoveDead();
         ActiveScene = new Scene(this, name, index);
@@ -202,11 +202,27 @@ public sealed class Engine
         SceneLoaded?.Invoke(ActiveScene);
     }
 
+    /// <summary>Destroys the scene's objects, and those that their destroy callbacks create in it meanwhile.</summary>
+    private static void DestroyAll(Scene scene)
+    {
+        bool progressed = true;
+        while (progressed && scene.RootObjects.Count > 0)
+        {
+            progressed = false;
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                if (root.Dying) continue; // its destruction is already under way further up the stack
+                progressed = true;
+                GameObject.Destroy(root);
+            }
+        }
+    }
+
     /// <summary>Destroys every object (persistent ones too); the host calls it once at exit.</summary>
     public void Shutdown()
     {
-        foreach (var root in ActiveScene.RootObjects.ToArray()) GameObject.Destroy(root);
-        foreach (var root in PersistentScene.RootObjects.ToArray()) GameObject.Destroy(root);
+        DestroyAll(ActiveScene);
+        DestroyAll(PersistentScene);
         ActiveScene.Physics.Dispose();
         PersistentScene.Physics.Dispose();
         Routines.Clear();

@@ -150,4 +150,20 @@ public class LifecycleTests
         h.Frames(2);
         Assert.Equal(new[] { "k.Update", "k.LateUpdate", "k.OnDisable" }, log);
     }
+
+    [Fact]
+    public void Objects_made_by_destroy_callbacks_of_an_unloading_scene_go_with_it()
+    {
+        var log = new List<string>();
+        using var h = new Harness();
+        h.Load(_ => Add(new GameObject("Crate"), log, "crate").OnDestroyed = _ => Add(new GameObject("Debris"), log, "debris"));
+        h.Scenes.Register(1, "Next", _ => { });
+        h.Frames(1);
+        h.Engine.RequestLoad(1);
+        h.Frames(1);
+        log.Clear();
+        h.Frames(3);
+        Assert.Empty(log);
+        Assert.Empty(h.Engine.ActiveScene.RootObjects);
+    }
 }
