@@ -95,9 +95,16 @@ internal static class DesktopHost
                 if (options.Frames > 0 && frame >= options.Frames) done = true;
             }
         }
+        catch (Exception e)
+        {
+            // A fault in game code ends the game with a message; the preferences are still saved below.
+            Console.Error.WriteLine($"Vize.Desktop: the game stopped on an error: {e}");
+            exitCode = 1;
+        }
         finally
         {
-            engine.Shutdown();
+            try { engine.Shutdown(); }
+            catch (Exception e) { Console.Error.WriteLine($"Vize.Desktop: error while shutting down: {e.Message}"); }
             Prefs.Save();
             audio.Dispose();
             Vize.Platform.Audio.Audio.Backend = null!;

@@ -104,6 +104,17 @@ public partial class SmokeTests
         Assert.Contains($"\"{Vize.Desktop.Scenes.SmokeTestScene.ClicksKey}\":{{\"int\":1}}", prefs.Replace(" ", "").Replace("\n", ""));
     }
 
+    [WindowFact]
+    public void A_fault_in_game_code_ends_the_program_with_a_message_and_the_preferences_saved()
+    {
+        string dir = Directory.CreateTempSubdirectory("vize-fault-").FullName;
+        var env = new Dictionary<string, string> { [Vize.Desktop.Scenes.SmokeTestScene.FaultVariable] = "1" };
+        var (code, stdout, stderr) = DesktopProcess.Run(Timeout, env, "--test-scene", "--frames", "60", "--data", dir);
+        Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("Vize.Desktop: the game stopped on an error: System.InvalidOperationException: smoke-test fault", stderr);
+        Assert.Contains($"\"{Vize.Desktop.Scenes.SmokeTestScene.FaultKey}\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+    }
+
     private static string Xdotool(params string[] args)
     {
         var info = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };

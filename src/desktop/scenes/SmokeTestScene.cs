@@ -25,6 +25,10 @@ internal static class SmokeTestScene
     public static readonly Color ButtonColor = new(0.15f, 0.45f, 0.95f);
     public static readonly Color LabelColor = Color.White;
 
+    /// <summary>With this environment variable set to 1 the scene sets <see cref="FaultKey"/> and then throws, in frame 5.</summary>
+    public const string FaultVariable = "VIZE_SMOKE_FAULT";
+    public const string FaultKey = "SmokeTestFault";
+
     public static readonly Color DebugLineColor = new(0.5f, 0f, 1f);
 
     /// <summary>Preference counting the button's clicks over all runs.</summary>
@@ -209,6 +213,11 @@ internal static class SmokeTestScene
             {
                 GameObject.Find("Sparks")?.GetComponent<ParticleSystem>()?.Play();
                 _source.Play();
+            }
+            if (_frames == 5 && Environment.GetEnvironmentVariable(FaultVariable) == "1")
+            {
+                Prefs.SetInt(FaultKey, 1);
+                throw new InvalidOperationException("smoke-test fault");
             }
             // A debug line across the field, in a colour nothing else has.
             DebugDraw.Line(new Vector3(-4, 0.05f, -1.5f), new Vector3(4, 0.05f, -1.5f), DebugLineColor);
