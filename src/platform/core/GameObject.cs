@@ -82,6 +82,13 @@ public sealed class GameObject
         if (component.GameObject != null) throw new InvalidOperationException("The component is attached already.");
         component.GameObject = this;
         component.Traits = ComponentTraits.Of(component.GetType());
+        if (!Live)
+        {
+            // A stale reference must not bring a destroyed object back to life: the component is born dead.
+            component.Destroyed = true;
+            Vize.Platform.Device.DebugLog.LogError($"{component.GetType().Name} was not added to '{Name}': the object has been destroyed.");
+            return component;
+        }
         _components.Add(component);
         Engine?.Lifecycle.ComponentAdded(component);
         return component;

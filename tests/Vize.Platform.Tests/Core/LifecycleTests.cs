@@ -166,4 +166,20 @@ public class LifecycleTests
         Assert.Empty(log);
         Assert.Empty(h.Engine.ActiveScene.RootObjects);
     }
+
+    [Fact]
+    public void A_component_added_to_a_destroyed_object_is_dead_and_runs_nothing()
+    {
+        var log = new List<string>();
+        using var h = new Harness();
+        h.Load(_ => { });
+        var gone = new GameObject("Gone");
+        GameObject.Destroy(gone);
+        var late = Add(gone, log, "late");
+        h.Frames(3);
+        Assert.Empty(log);
+        Assert.False(late.IsAlive());
+        Assert.Null(gone.GetComponent<Probe>());
+        Assert.Contains(h.Log, e => e.Level == Vize.Platform.Device.LogLevel.Error && e.Message.Contains("'Gone'"));
+    }
 }
