@@ -6,20 +6,6 @@ namespace Vize.Platform.Tests.Core;
 
 public class FrameOrderTests
 {
-    private sealed class Recorder : Component
-    {
-        public List<string> Log = null!;
-        public string Id = "";
-        protected internal override void Awake() => Log.Add($"{Id}.Awake");
-        protected internal override void OnEnable() => Log.Add($"{Id}.OnEnable");
-        protected internal override void Start() => Log.Add($"{Id}.Start");
-        protected internal override void FixedUpdate() => Log.Add($"{Id}.FixedUpdate");
-        protected internal override void Update() => Log.Add($"{Id}.Update");
-        protected internal override void LateUpdate() => Log.Add($"{Id}.LateUpdate");
-        protected internal override void OnDisable() => Log.Add($"{Id}.OnDisable");
-        protected internal override void OnDestroy() => Log.Add($"{Id}.OnDestroy");
-    }
-
     [Fact]
     public void Callbacks_follow_the_documented_order_across_creation_frames_switch_off_and_scene_load()
     {
@@ -28,10 +14,8 @@ public class FrameOrderTests
         h.Scenes.Register(1, "Next", _ => log.Add("build Next"));
         h.Load(_ =>
         {
-            var a = new GameObject("A").AddComponent<Recorder>();
-            a.Log = log; a.Id = "a";
-            var b = new GameObject("B").AddComponent<Recorder>();
-            b.Log = log; b.Id = "b";
+            CallbackRecorder.AddTo(new GameObject("A"), log, "a");
+            CallbackRecorder.AddTo(new GameObject("B"), log, "b");
         });
         Assert.Equal(new[] { "a.Awake", "b.Awake", "a.OnEnable", "b.OnEnable" }, log);
 
@@ -136,8 +120,7 @@ public class FrameOrderTests
         using var h = new Harness();
         var template = GameObject.CreateTemplate("Bullet");
         var child = new GameObject("Trail", template.Transform);
-        var rec = template.AddComponent<Recorder>();
-        rec.Log = new List<string>(); rec.Id = "t";
+        var rec = CallbackRecorder.AddTo(template, new List<string>(), "t");
         h.Load(_ => { });
         Assert.Empty(rec.Log);
         var copy = GameObject.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);

@@ -1,33 +1,11 @@
 using Vize.Platform.Core;
 using Vize.Testing;
+using static Vize.Platform.Tests.Core.CallbackRecorder;
 
 namespace Vize.Platform.Tests.Core;
 
 public class LifecycleTests
 {
-    private sealed class Probe : Component
-    {
-        public List<string> Log = null!;
-        public string Id = "";
-        public Action<Probe>? OnFixed { get; set; }
-        public Action<Probe>? OnUpdate { get; set; }
-        public Action<Probe>? OnDisabled { get; set; }
-        public Action<Probe>? OnDestroyed { get; set; }
-        protected internal override void Start() => Log.Add($"{Id}.Start");
-        protected internal override void FixedUpdate() { Log.Add($"{Id}.FixedUpdate"); OnFixed?.Invoke(this); }
-        protected internal override void Update() { Log.Add($"{Id}.Update"); OnUpdate?.Invoke(this); }
-        protected internal override void LateUpdate() => Log.Add($"{Id}.LateUpdate");
-        protected internal override void OnDisable() { Log.Add($"{Id}.OnDisable"); OnDisabled?.Invoke(this); }
-        protected internal override void OnDestroy() { Log.Add($"{Id}.OnDestroy"); OnDestroyed?.Invoke(this); }
-    }
-
-    private static Probe Add(GameObject go, List<string> log, string id)
-    {
-        var p = go.AddComponent<Probe>();
-        p.Log = log; p.Id = id;
-        return p;
-    }
-
     [Fact]
     public void Destroying_the_object_again_from_its_own_callbacks_runs_each_callback_once()
     {
@@ -36,8 +14,8 @@ public class LifecycleTests
         h.Load(_ =>
         {
             var go = new GameObject("Self");
-            Add(go, log, "a").OnDisabled = p => GameObject.Destroy(p.GameObject);
-            Add(go, log, "b").OnDestroyed = p => GameObject.Destroy(p.GameObject);
+            AddTo(go, log, "a").OnDisabled = p => GameObject.Destroy(p.GameObject);
+            AddTo(go, log, "b").OnDestroyed = p => GameObject.Destroy(p.GameObject);
         });
         h.Frames(1);
         log.Clear();
@@ -54,9 +32,9 @@ public class LifecycleTests
         h.Load(_ =>
         {
             var go = new GameObject("Pair");
-            var a = Add(go, log, "a");
-            var b = Add(go, log, "b");
-            Add(go, log, "c");
+            var a = AddTo(go, log, "a");
+            var b = AddTo(go, log, "b");
+            AddTo(go, log, "c");
             a.OnDisabled = _ => GameObject.Destroy(b);
         });
         h.Frames(1);
@@ -74,9 +52,9 @@ public class LifecycleTests
         {
             var root = new GameObject("Root");
             var first = new GameObject("First", root.Transform);
-            Add(first, log, "first");
+            AddTo(first, log, "first");
             var last = new GameObject("Last", root.Transform);
-            Add(last, log, "last").OnDestroyed = _ => GameObject.Destroy(first);
+            AddTo(last, log, "last").OnDestroyed = _ => GameObject.Destroy(first);
         });
         h.Frames(1);
         log.Clear();
@@ -93,8 +71,8 @@ public class LifecycleTests
         using var h = new Harness(frameSeconds: 0.05); // two or three fixed steps a frame
         h.Load(_ =>
         {
-            var spawner = Add(new GameObject("Spawner"), log, "s");
-            spawner.OnFixed = s => { Add(s.GameObject, log, "n"); s.OnFixed = null; };
+            var spawner = AddTo(new GameObject("Spawner"), log, "s");
+            spawner.OnFixed = s => { AddTo(s.GameObject, log, "n"); s.OnFixed = null; };
         });
         h.Frames(3);
         int start = log.IndexOf("n.Start");
@@ -109,8 +87,8 @@ public class LifecycleTests
         using var h = new Harness();
         h.Load(_ =>
         {
-            var spawner = Add(new GameObject("Spawner"), log, "s");
-            spawner.OnUpdate = s => { Add(new GameObject("New"), log, "n"); s.OnUpdate = null; };
+            var spawner = AddTo(new GameObject("Spawner"), log, "s");
+            spawner.OnUpdate = s => { AddTo(new GameObject("New"), log, "n"); s.OnUpdate = null; };
         });
         h.Frames(2);
         int start = log.IndexOf("n.Start");
@@ -140,7 +118,7 @@ public class LifecycleTests
         h.Load(_ =>
         {
             var keeper = new GameObject("Keeper");
-            Add(keeper, log, "k");
+            AddTo(keeper, log, "k");
             GameObject.DontDestroyOnLoad(keeper);
         });
         h.Scenes.Register(1, "Next", _ => h.Find("Keeper").SetActive(false));
@@ -156,7 +134,7 @@ public class LifecycleTests
     {
         var log = new List<string>();
         using var h = new Harness();
-        h.Load(_ => Add(new GameObject("Crate"), log, "crate").OnDestroyed = _ => Add(new GameObject("Debris"), log, "debris"));
+        h.Load(_ => AddTo(new GameObject("Crate"), log, "crate").OnDestroyed = _ => AddTo(new GameObject("Debris"), log, "debris"));
         h.Scenes.Register(1, "Next", _ => { });
         h.Frames(1);
         h.Engine.RequestLoad(1);
@@ -175,11 +153,11 @@ public class LifecycleTests
         h.Load(_ => { });
         var gone = new GameObject("Gone");
         GameObject.Destroy(gone);
-        var late = Add(gone, log, "late");
+        var late = AddTo(gone, log, "late");
         h.Frames(3);
         Assert.Empty(log);
         Assert.False(late.IsAlive());
-        Assert.Null(gone.GetComponent<Probe>());
+        Assert.Null(gone.GetComponent<CallbackRecorder>());
         Assert.Contains(h.Log, e => e.Level == Vize.Platform.Device.LogLevel.Error && e.Message.Contains("'Gone'"));
     }
 }
