@@ -80,6 +80,24 @@ public sealed class AdManager : Component
             DebugLog.LogError($"Ad ids: resource \"{AppData.ResourceName}\" holds no Android record; no ad unit will be created.");
             CurrentAdsData = new IdsData();
         }
+        else if (FillGaps(CurrentAdsData))
+        {
+            DebugLog.LogError($"Ad ids: resource \"{AppData.ResourceName}\" has null records or banner entries; those units will not be created.");
+        }
+    }
+
+    /// <summary>Replaces null records and lists with empty ones and drops null banner entries, so the networks never meet a null; true when anything was missing.</summary>
+    private static bool FillGaps(IdsData ids)
+    {
+        bool missing = ids.AdmobIdsData == null || ids.ApplovinIdsData == null;
+        ids.AdmobIdsData ??= new Admob.AdmobIdsData();
+        ids.ApplovinIdsData ??= new Applovin.ApplovinIdsData();
+        missing |= ids.AdmobIdsData.BannerData == null || ids.ApplovinIdsData.BannerData == null;
+        ids.AdmobIdsData.BannerData ??= new List<BannerData>();
+        ids.ApplovinIdsData.BannerData ??= new List<BannerData>();
+        missing |= ids.AdmobIdsData.BannerData.RemoveAll(b => b == null) > 0;
+        missing |= ids.ApplovinIdsData.BannerData.RemoveAll(b => b == null) > 0;
+        return missing;
     }
 
     private static AppData? LoadAppData()

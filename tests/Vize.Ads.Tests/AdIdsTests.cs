@@ -64,6 +64,8 @@ public sealed class AdIdsTests : AdsFixture
     [Theory]
     [InlineData("not json")]
     [InlineData("""{"AndroidAdsData":null}""")]
+    [InlineData("""{"AndroidAdsData":{"AdmobIdsData":null,"ApplovinIdsData":null}}""")]
+    [InlineData("""{"AndroidAdsData":{"AdmobIdsData":{"BannerData":null},"ApplovinIdsData":{"BannerData":[null]}}}""")]
     public void A_broken_ids_asset_is_reported_and_leaves_empty_ids(string text)
     {
         Resources.Register(AppData.ResourceName, text);
@@ -73,6 +75,7 @@ public sealed class AdIdsTests : AdsFixture
         Assert.Contains(DebugLog.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Ad_Data"));
         var ids = AdManager.CurrentAdsData!;
         Assert.Empty(ids.AdmobIdsData.BannerData);
+        Assert.Empty(ids.ApplovinIdsData.BannerData);
         Assert.Null(ids.ApplovinIdsData.RewardedVideoId);
     }
 
