@@ -96,6 +96,13 @@ internal static class SmokeTestScene
         label.FontSize = 96;
         label.Color = LabelColor;
 
+        var note = UiObject("Note", canvasGo.Transform, new Vector2(0.5f, 1f), new Vector2(0, -700), new Vector2(900, 120));
+        var noteLabel = note.AddComponent<TextLabel>();
+        noteLabel.Text = "Two lines,\nleft aligned";
+        noteLabel.FontSize = 44;
+        noteLabel.Alignment = TextAlignment.Left;
+        noteLabel.Color = new Color(0.1f, 0.2f, 0.1f);
+
         var ring = UiObject("Progress", canvasGo.Transform, new Vector2(0, 1), new Vector2(120, -320), new Vector2(160, 160));
         var ringImage = ring.AddComponent<Image>();
         ringImage.Shape = ImageShape.Ring;

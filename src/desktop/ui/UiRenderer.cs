@@ -242,20 +242,29 @@ internal sealed class UiRenderer
         if (color.A == 0) return;
         float size = label.FontSize * scale;
         if (size < 1f) return;
-        var lines = label.Text.Split('\n');
+        string text = label.Text;
+        int lineCount = 1;
+        foreach (char c in text) if (c == '\n') lineCount++;
         float lineHeight = size * 1.1f;
-        float top = rect.Y + (rect.Height - lineHeight * lines.Length) * 0.5f + (lineHeight - size) * 0.5f;
-        for (int i = 0; i < lines.Length; i++)
+        float top = rect.Y + (rect.Height - lineHeight * lineCount) * 0.5f + (lineHeight - size) * 0.5f;
+        if (lineCount == 1)
         {
-            string line = lines[i].TrimEnd('\r');
-            var m = _text.Measure(line, size);
-            float x = label.Alignment switch
-            {
-                TextAlignment.Left => rect.X,
-                TextAlignment.Right => rect.X + rect.Width - m.X,
-                _ => rect.X + (rect.Width - m.X) * 0.5f,
-            };
-            _text.Draw(line, new Vector2(x, top + i * lineHeight), size, color);
+            DrawLine(text, label.Alignment, rect, top, size, color);
+            return;
         }
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++) DrawLine(lines[i].TrimEnd('\r'), label.Alignment, rect, top + i * lineHeight, size, color);
+    }
+
+    private void DrawLine(string line, TextAlignment alignment, Rectangle rect, float top, float size, RColor color)
+    {
+        var m = _text.Measure(line, size);
+        float x = alignment switch
+        {
+            TextAlignment.Left => rect.X,
+            TextAlignment.Right => rect.X + rect.Width - m.X,
+            _ => rect.X + (rect.Width - m.X) * 0.5f,
+        };
+        _text.Draw(line, new Vector2(x, top), size, color);
     }
 }
