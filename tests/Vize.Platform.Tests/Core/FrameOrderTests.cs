@@ -114,20 +114,39 @@ public class FrameOrderTests
         Assert.Empty(w.Hits);
     }
 
+    private sealed class Links : Component
+    {
+        public Transform? Inner;
+        public CallbackRecorder? InnerComponent { get; set; }
+        public GameObject? Outside;
+        public Links? Self;
+    }
+
     [Fact]
     public void Instantiate_copies_a_template_with_its_children_and_remaps_inner_references()
     {
         using var h = new Harness();
+        h.Load(_ => { });
+        var outside = new GameObject("Target");
         var template = GameObject.CreateTemplate("Bullet");
         var child = new GameObject("Trail", template.Transform);
         var rec = CallbackRecorder.AddTo(template, new List<string>(), "t");
-        h.Load(_ => { });
+        var links = template.AddComponent<Links>();
+        links.Inner = child.Transform;
+        links.InnerComponent = rec;
+        links.Outside = outside;
+        links.Self = links;
         Assert.Empty(rec.Log);
         var copy = GameObject.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);
         Assert.Equal("Trail", copy.Transform.GetChild(0).GameObject.Name);
         Assert.NotSame(child, copy.Transform.GetChild(0).GameObject);
         Assert.Equal(new[] { "t.Awake", "t.OnEnable" }, rec.Log);
+        var copied = copy.GetComponent<Links>()!;
+        Assert.Same(copy.Transform.GetChild(0), copied.Inner);
+        Assert.Same(copy.GetComponent<CallbackRecorder>(), copied.InnerComponent);
+        Assert.Same(copied, copied.Self);
+        Assert.Same(outside, copied.Outside);
         GameObject.Destroy(copy);
         Assert.False(copy.IsAlive());
         Assert.True(template.IsAlive());
