@@ -142,7 +142,7 @@ public sealed class GameObject
     /// <summary>The first active object with this name in the loaded scenes.</summary>
     public static GameObject? Find(string name) => Engine.Current?.FindObject(name);
 
-    /// <summary>The first enabled component of this type on an active object in the loaded scenes.</summary>
+    /// <summary>The first component of this type on an active object (any object with <paramref name="includeInactive"/>) in the loaded scenes, depth-first.</summary>
     public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class =>
         Engine.Current?.FindFirstOfType<T>(includeInactive);
 
