@@ -1,0 +1,116 @@
+using Vize.Platform.Core;
+using Vize.Platform.Device;
+using Vize.Platform.Sdk.Admob;
+
+namespace Velk.Ads.Admob;
+
+/// <summary>
+/// Holds at most one AdMob app-open ad for one ad-unit id. A loaded ad counts as ready for 4 hours after
+/// its load; an availability query that finds no fresh ad starts a new load and answers false. A new ad is
+/// requested at once when the ad closes, and when it fails to show while the failure counter stays below
+/// <see cref="AdManager.MaxAdTry"/>. A failed load goes to the engine's debug log as an error.
+/// Runs on the main thread; the ad's callbacks and events are handed to it.
+/// </summary>
+public sealed class AdmobAppOpenAd : IAppOpenAd
+{
+    private static readonly TimeSpan Freshness = TimeSpan.FromHours(4);
+
+    /// <summary>The local date and time when the engine's clock started; see <see cref="LocalNow"/>.</summary>
+    private static readonly DateTime s_clockOrigin = DateTime.Now;
+
+    private AppOpenAd? _appOpenAd;
+    private string _id = "";
+    private int _currentTry;
+    private bool _isLoaded;
+    private DateTime _expireTime;
+
+    /// <summary>True for a fresh ad; otherwise starts a new load (an expired ad is destroyed first) and answers false.</summary>
+    public bool IsLoaded()
+    {
+        if (_isLoaded && LocalNow() < _expireTime) return true;
+        Initialize(_id);
+        return false;
+    }
+
+    public void Initialize(string id)
+    {
+        _id = id;
+        if (_appOpenAd != null) CleanUp();
+        AdDebugger.Log("Loading the app open ad.");
+        var request = new AdRequest();
+        AppOpenAd.Load(id, request, MainThreadCallback.Of<AppOpenAd?, LoadAdError?>(OnLoadCompleted));
+    }
+
+    public void Show()
+    {
+        if (_appOpenAd != null && IsLoaded())
+        {
+            _appOpenAd.Show();
+            return;
+        }
+        AdDebugger.Log("App Open ad is not ready yet.");
+    }
+
+    public void CleanUp()
+    {
+        if (_appOpenAd == null) return;
+        _isLoaded = false;
+        _appOpenAd.Destroy();
+        _appOpenAd = null;
+    }
+
+    /// <summary>
+    /// The device's local date and time, advanced by the engine's real-time clock: it runs on while the game
+    /// is paused, never jumps with clock or daylight-saving changes, and tests advance it without waiting.
+    /// </summary>
+    private static DateTime LocalNow() => s_clockOrigin.AddSeconds(Time.RealTimePrecise);
+
+    private void RegisterEventHandlers(AppOpenAd ad)
+    {
+        ad.Paid += MainThreadCallback.Of<AdValue>(OnAdPaid);
+        ad.ImpressionRecorded += MainThreadCallback.Of(OnAdImpressionRecorded);
+        ad.Clicked += MainThreadCallback.Of(OnAdClicked);
+        ad.FullScreenContentOpened += MainThreadCallback.Of(OnAdFullScreenContentOpened);
+        ad.FullScreenContentClosed += MainThreadCallback.Of(OnFullScreenContentClosed);
+        ad.FullScreenContentFailed += MainThreadCallback.Of<AdError>(OnFullScreenContentFailed);
+    }
+
+    private void OnLoadCompleted(AppOpenAd? ad, LoadAdError? error)
+    {
+        if (ad == null || error != null)
+        {
+            DebugLog.LogError("app open ad failed to load an ad with error : " + error);
+            return;
+        }
+        AdDebugger.Log("App open ad loaded with response : " + ad.GetResponseInfo());
+        _expireTime = LocalNow() + Freshness;
+        _currentTry = 0;
+        _isLoaded = true;
+        _appOpenAd = ad;
+        RegisterEventHandlers(ad);
+    }
+
+    /// <summary>The closed ad is destroyed and a new one requested at once; the counter is not touched.</summary>
+    private void OnFullScreenContentClosed()
+    {
+        AdDebugger.Log("App open ad full screen content closed.");
+        Initialize(_id);
+    }
+
+    /// <summary>Reloads at once while the raised counter stays below the limit; past it the failed ad stays held.</summary>
+    private void OnFullScreenContentFailed(AdError error)
+    {
+        AdDebugger.Log("App open ad failed to open full screen content with error : " + error);
+        _currentTry += 1;
+        if (_currentTry < AdManager.MaxAdTry) Initialize(_id);
+    }
+
+    private static void OnAdPaid(AdValue value) =>
+        AdDebugger.Log(string.Format("App open ad paid {0} {1}.", value.Value, value.CurrencyCode));
+
+    private static void OnAdImpressionRecorded() => AdDebugger.Log("App open ad recorded an impression.");
+
+    private static void OnAdClicked() => AdDebugger.Log("App open ad was clicked.");
+
+    private static void OnAdFullScreenContentOpened() => AdDebugger.Log("App open ad full screen content opened.");
+}

@@ -1,0 +1,106 @@
+using Vize.Platform.Sdk.Admob;
+
+namespace Velk.Ads.Admob;
+
+/// <summary>
+/// Holds at most one AdMob rewarded interstitial for one ad-unit id. Loads with a default request, shows on request,
+/// requests a new ad at once when the shown one closes, and when it fails to show while the failure counter
+/// stays below <see cref="AdManager.MaxAdTry"/>. A failed load is not retried. Each showing runs the success
+/// action given with its own <see cref="Show"/> for every reward the SDK reports; the reward is not passed on.
+/// Runs on the main thread; the ad's callbacks and events are handed to it.
+/// </summary>
+public sealed class AdmobRewardedInterstitial : IRewardedVideo
+{
+    private RewardedInterstitialAd? _rewardedInterstitialAd;
+    private string _id = "";
+    private int _currentTry;
+    private bool _isLoaded;
+
+    public bool IsLoaded() => _isLoaded;
+
+    public void Initialize(string id)
+    {
+        _id = id;
+        if (_rewardedInterstitialAd != null) CleanUp();
+        AdDebugger.Log("Loading the rewarded interstitial ad.");
+        var request = new AdRequest();
+        RewardedInterstitialAd.Load(id, request, MainThreadCallback.Of<RewardedInterstitialAd?, LoadAdError?>(OnLoadCompleted));
+    }
+
+    public void Show(Action? OnRewadSuccess)
+    {
+        Action<Reward> OnRewardEarned = MainThreadCallback.Of<Reward>(reward =>
+        {
+            OnRewadSuccess?.Invoke();
+            AdDebugger.Log(string.Format("Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
+        });
+
+        if (_rewardedInterstitialAd == null || !_rewardedInterstitialAd.CanShowAd())
+        {
+            AdDebugger.LogError("rewarded ad is not ready yet.");
+            return;
+        }
+        if (!_isLoaded)
+        {
+            AdDebugger.LogError("rewarded not loaded yet.");
+            return;
+        }
+        _rewardedInterstitialAd.Show(OnRewardEarned);
+    }
+
+    public void CleanUp()
+    {
+        if (_rewardedInterstitialAd == null) return;
+        _isLoaded = false;
+        _rewardedInterstitialAd.Destroy();
+        _rewardedInterstitialAd = null;
+    }
+
+    private void OnLoadCompleted(RewardedInterstitialAd? ad, LoadAdError? error)
+    {
+        if (ad == null || error != null)
+        {
+            AdDebugger.LogError("rewarded interstitial ad failed to load an ad with error : " + error);
+            return;
+        }
+        AdDebugger.Log("Rewarded interstitial ad loaded with response : " + ad.GetResponseInfo());
+        _rewardedInterstitialAd = ad;
+        _isLoaded = true;
+        _currentTry = 0;
+        RegisterEventHandlers(ad);
+    }
+
+    private void RegisterEventHandlers(RewardedInterstitialAd ad)
+    {
+        ad.Paid += MainThreadCallback.Of<AdValue>(OnAdPaid);
+        ad.ImpressionRecorded += MainThreadCallback.Of(OnAdImpressionRecorded);
+        ad.Clicked += MainThreadCallback.Of(OnAdClicked);
+        ad.FullScreenContentOpened += MainThreadCallback.Of(OnAdFullScreenContentOpened);
+        ad.FullScreenContentClosed += MainThreadCallback.Of(OnFullScreenContentClosed);
+        ad.FullScreenContentFailed += MainThreadCallback.Of<AdError>(OnFullScreenContentFailed);
+    }
+
+    /// <summary>The closed ad is destroyed and a new one requested at once; the counter is not touched.</summary>
+    private void OnFullScreenContentClosed()
+    {
+        AdDebugger.Log("Rewarded ad full screen content closed.");
+        Initialize(_id);
+    }
+
+    /// <summary>Reloads at once while the raised counter stays below the limit; past it the failed ad stays held.</summary>
+    private void OnFullScreenContentFailed(AdError error)
+    {
+        AdDebugger.LogError("Rewarded ad failed to open full screen content with error : " + error);
+        _currentTry += 1;
+        if (_currentTry < AdManager.MaxAdTry) Initialize(_id);
+    }
+
+    private static void OnAdPaid(AdValue value) =>
+        AdDebugger.Log(string.Format("Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
+
+    private static void OnAdImpressionRecorded() => AdDebugger.Log("Rewarded ad recorded an impression.");
+
+    private static void OnAdClicked() => AdDebugger.Log("Rewarded ad was clicked.");
+
+    private static void OnAdFullScreenContentOpened() => AdDebugger.Log("Rewarded ad full screen content opened.");
+}

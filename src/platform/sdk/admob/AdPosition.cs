@@ -1,0 +1,13 @@
+namespace Vize.Platform.Sdk.Admob;
+
+/// <summary>Where a banner view sits on the screen, numbered as the SDK numbers them.</summary>
+public enum AdPosition
+{
+    Top = 0,
+    Bottom = 1,
+    TopLeft = 2,
+    TopRight = 3,
+    BottomLeft = 4,
+    BottomRight = 5,
+    Center = 6,
+}

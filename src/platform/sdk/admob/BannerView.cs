@@ -1,0 +1,151 @@
+namespace Vize.Platform.Sdk.Admob;
+
+/// <summary>
+/// A banner view for one ad-unit id, size and screen position. A new view is visible, but nothing is on
+/// screen until it has loaded an ad (see <see cref="AdmobStandIn.VisibleBanners"/>). Its events are raised on
+/// a worker thread; a destroyed view raises none.
+/// </summary>
+public sealed class BannerView
+{
+    private bool _visible = true;
+    private bool _loaded;
+    private bool _destroyed;
+    private bool _impressionSent;
+    private int _loadToken;
+    private ResponseInfo? _response;
+
+    public BannerView(string? adUnitId, AdSize size, AdPosition position)
+    {
+        ArgumentNullException.ThrowIfNull(size);
+        AdUnitId = adUnitId;
+        Size = size;
+        Position = position;
+        AdmobStandIn.Record("create", AdFormat.Banner, adUnitId);
+        AdmobStandIn.AddBanner(this);
+    }
+
+    public string? AdUnitId { get; }
+
+    public AdSize Size { get; }
+
+    public AdPosition Position { get; }
+
+    public bool IsVisible { get { lock (AdmobStandIn.Gate) return _visible; } }
+
+    public bool IsLoaded { get { lock (AdmobStandIn.Gate) return _loaded; } }
+
+    public bool IsDestroyed { get { lock (AdmobStandIn.Gate) return _destroyed; } }
+
+    public event Action? Loaded;
+
+    /// <summary>The load failed; the error may be absent.</summary>
+    public event Action<LoadAdError?>? LoadFailed;
+
+    public event Action<AdValue>? Paid;
+
+    public event Action? ImpressionRecorded;
+
+    public event Action? Clicked;
+
+    public event Action? FullScreenContentOpened;
+
+    public event Action? FullScreenContentClosed;
+
+    internal bool IsDisplayedLocked => _visible && _loaded && !_destroyed;
+
+    /// <summary>Requests an ad (also a refresh of a loaded view); only the latest request counts.</summary>
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        int token;
+        lock (AdmobStandIn.Gate)
+        {
+            if (_destroyed) return;
+            token = ++_loadToken;
+        }
+        AdmobStandIn.StartLoad(AdFormat.Banner, AdUnitId, (filled, error) =>
+        {
+            bool impression = false;
+            lock (AdmobStandIn.Gate)
+            {
+                if (_destroyed || token != _loadToken) return;
+                if (filled)
+                {
+                    _loaded = true;
+                    _response = AdmobStandIn.NextResponse();
+                    _impressionSent = false;
+                    impression = TakeImpressionLocked();
+                }
+            }
+            if (filled) Loaded?.Invoke();
+            else LoadFailed?.Invoke(error);
+            if (impression) RaiseImpression();
+        });
+    }
+
+    public void Show()
+    {
+        bool impression;
+        lock (AdmobStandIn.Gate)
+        {
+            if (_destroyed) return;
+            AdmobStandIn.Record("show", AdFormat.Banner, AdUnitId);
+            _visible = true;
+            impression = TakeImpressionLocked();
+        }
+        if (impression) AdmobStandIn.Deliver(RaiseImpression);
+    }
+
+    public void Hide()
+    {
+        lock (AdmobStandIn.Gate)
+        {
+            if (_destroyed) return;
+            AdmobStandIn.Record("hide", AdFormat.Banner, AdUnitId);
+            _visible = false;
+        }
+    }
+
+    /// <summary>Releases the view: it leaves the screen and raises no more events.</summary>
+    public void Destroy()
+    {
+        lock (AdmobStandIn.Gate)
+        {
+            if (_destroyed) return;
+            _destroyed = true;
+            AdmobStandIn.Record("destroy", AdFormat.Banner, AdUnitId);
+        }
+        AdmobStandIn.RemoveBanner(this);
+    }
+
+    /// <summary>The response of the last loaded ad; none before the first.</summary>
+    public ResponseInfo? GetResponseInfo()
+    {
+        lock (AdmobStandIn.Gate) return _response;
+    }
+
+    /// <summary>A tap opens the ad's landing page over the game; in the stand-in the user comes back at once.</summary>
+    internal void RaiseClicked()
+    {
+        if (IsDestroyed) return;
+        AdmobStandIn.Deliver(() =>
+        {
+            Clicked?.Invoke();
+            FullScreenContentOpened?.Invoke();
+            FullScreenContentClosed?.Invoke();
+        });
+    }
+
+    private bool TakeImpressionLocked()
+    {
+        if (!IsDisplayedLocked || _impressionSent) return false;
+        _impressionSent = true;
+        return true;
+    }
+
+    private void RaiseImpression()
+    {
+        ImpressionRecorded?.Invoke();
+        Paid?.Invoke(new AdValue(400, "USD"));
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Vize.Platform.Sdk.Admob;
+
+/// <summary>
+/// The full-screen ad on screen, for the host to draw: its kind, a close action and, for the rewarded kinds,
+/// the countdown before the reward is granted. Closing takes it off screen and raises the ad's closed event;
+/// closing a rewarded ad before its countdown ends forfeits the reward.
+/// </summary>
+public sealed class FullScreenOverlay
+{
+    private readonly FullScreenAd _ad;
+    private readonly Action<Reward>? _onReward;
+    private readonly Stopwatch _shownFor = Stopwatch.StartNew();
+    private bool _rewardGranted;
+
+    internal FullScreenOverlay(FullScreenAd ad, Action<Reward>? onReward, double rewardSeconds)
+    {
+        _ad = ad;
+        _onReward = onReward;
+        RewardSeconds = IsRewarded ? rewardSeconds : 0;
+    }
+
+    public AdFormat Format => _ad.Format;
+
+    public string? AdUnitId => _ad.AdUnitId;
+
+    /// <summary>A rewarded or rewarded-interstitial ad: it grants a reward once its countdown has run.</summary>
+    public bool IsRewarded => Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
+
+    /// <summary>Length of the reward countdown in real seconds; 0 for the other kinds.</summary>
+    public double RewardSeconds { get; }
+
+    /// <summary>Real seconds left before the reward is granted; 0 once granted and for the other kinds.</summary>
+    public double RewardSecondsLeft
+    {
+        get
+        {
+            lock (AdmobStandIn.Gate)
+                return !IsRewarded || _rewardGranted ? 0 : Math.Max(0, RewardSeconds - _shownFor.Elapsed.TotalSeconds);
+        }
+    }
+
+    public bool IsRewardGranted { get { lock (AdmobStandIn.Gate) return _rewardGranted; } }
+
+    public bool IsOnScreen => AdmobStandIn.Showing == this;
+
+    /// <summary>The user closes the ad: it leaves the screen and its closed event follows. Does nothing once off screen.</summary>
+    public void Close()
+    {
+        bool closed;
+        lock (AdmobStandIn.Gate) closed = AdmobStandIn.TakeOffScreenLocked(this);
+        if (closed) _ad.RaiseClosed();
+    }
+
+    /// <summary>The user taps the ad: its clicked event follows.</summary>
+    public void Click()
+    {
+        if (IsOnScreen) _ad.RaiseClicked();
+    }
+
+    /// <summary>
+    /// Grants the reward of a rewarded ad on screen (the countdown does it by itself unless delivery is
+    /// manual): the show's reward callback runs once on a worker thread. Does nothing for the other kinds,
+    /// off screen, or once granted.
+    /// </summary>
+    public void GrantReward()
+    {
+        lock (AdmobStandIn.Gate)
+        {
+            if (!IsRewarded || _rewardGranted || AdmobStandIn.Showing != this) return;
+            _rewardGranted = true;
+        }
+        var reward = AdmobStandIn.RewardGranted;
+        var onReward = _onReward;
+        if (onReward != null) AdmobStandIn.Deliver(() => onReward(reward));
+    }
+}
