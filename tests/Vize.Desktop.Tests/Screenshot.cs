@@ -48,6 +48,17 @@ public sealed class Screenshot
         return n;
     }
 
+    /// <summary>The mean position of the pixels matching the test (top-left origin).</summary>
+    public (double X, double Y) Centroid(Func<RColor, bool> test)
+    {
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (test(this[x, y])) { sx += x; sy += y; n++; }
+        return n == 0 ? (double.NaN, double.NaN) : (sx / n, sy / n);
+    }
+
     public int DistinctColors() => _pixels.Select(p => (p.R << 16) | (p.G << 8) | p.B).Distinct().Count();
 }
 

@@ -41,6 +41,10 @@ public partial class SmokeTests
         Assert.True(shot.Count(Yellowish) > 1000, "no yellow cylinder");
         Assert.True(shot.Count(Orange) > 1000, "no orange capsule");
         Assert.True(shot.Count(c => Reddish(c) && c.R > 200) > 300 && shot.Count(c => Reddish(c) && c.R < 170) > 300, "the box is not shaded");
+        // World +x is on the right of the screen (the box at x -2.8, the sphere at +2.8), and nearer objects are
+        // lower (the cylinder at z -2.5 below the box at z 1.5), as the camera looks along +z.
+        Assert.True(shot.Centroid(Reddish).X < shot.Width / 2.0 && shot.Centroid(Bluish).X > shot.Width / 2.0, "the world is mirrored");
+        Assert.True(shot.Centroid(Yellowish).Y > shot.Centroid(Reddish).Y, "near and far are swapped");
         // The opening is black (its rim cut away inside it), and the box buried beside it stays hidden.
         Assert.True(shot.Count(Black) > 3000, "no black opening");
         Assert.True(shot.Count(Cyan) > 500, "no rim around the opening");
