@@ -36,7 +36,7 @@ public sealed class Harness : IDisposable
 
     public Engine Engine { get; }
 
-    /// <summary>Registers a one-off scene under build index 0 (unless taken) and loads it at once.</summary>
+    /// <summary>Registers a one-off scene under <paramref name="buildIndex"/> (replacing a scene registered there) and loads it at once.</summary>
     public Scene Load(Action<Scene> build, int buildIndex = 0, string name = "Test Scene")
     {
         Scenes.Register(buildIndex, name, build);
