@@ -1,0 +1,394 @@
+using Vize.Platform.Core;
+using Vize.Platform.Device;
+
+namespace Vize.Platform.Sdk.Applovin;
+
+/// <summary>
+/// Stand-in for the AppLovin MAX SDK: start, banner and medium-rectangle views addressed by ad-unit id, and
+/// interstitial, rewarded, rewarded-interstitial and app-open ads loaded, asked for readiness and shown by
+/// ad-unit id. Call it on the engine's main thread.
+///
+/// Work that takes time (the start, every load) completes on the engine's real-time clock, at the end of the
+/// frame in which its delay has passed, so a test on the simulated clock waits no real time. The events that
+/// follow (<see cref="MaxSdkCallbacks"/>) are raised on a worker thread while the main thread waits for the
+/// raise to return; subscribers hand their work to the main thread. <see cref="MaxSimulation"/> sets delays
+/// and failures and records the calls; <see cref="MaxOverlay"/> tells the host what is on screen.
+/// </summary>
+public static class MaxSdk
+{
+    public const int BannerWidth = 320;
+    public const int BannerHeight = 50;
+    public const int MRecWidth = 300;
+    public const int MRecHeight = 250;
+
+    private const string NetworkName = "Vize stand-in";
+
+    private sealed class AdView(string id, MaxAdFormat format, MaxAdViewPosition position)
+    {
+        public readonly string Id = id;
+        public readonly MaxAdFormat Format = format;
+        public readonly MaxAdViewPosition Position = position;
+        public Color Background = Color.Black;
+        public bool Loaded;
+        public bool Visible;
+    }
+
+    private enum SlotState { Idle, Loading, Ready }
+
+    /// <summary>The SDK's one ad of a full-screen kind for one ad-unit id.</summary>
+    private sealed class FullScreenSlot
+    {
+        public SlotState State;
+        public int Generation;
+    }
+
+    private readonly record struct Pending(double Due, long Order, Action Complete);
+
+    private static readonly List<AdView> s_views = new();
+    private static readonly Dictionary<(MaxAdFormat, string), FullScreenSlot> s_slots = new();
+    private static readonly List<Pending> s_pending = new();
+    private static readonly List<Action> s_raises = new();
+    private static readonly List<string> s_calls = new();
+    private static long s_order;
+    private static Engine? s_engine;
+    private static bool s_startRequested;
+    private static MaxShownAd? s_shown;
+
+    /// <summary>True once the SDK has initialised (just before its initialised event is raised).</summary>
+    public static bool IsInitialized { get; private set; }
+
+    // ---- start ----
+
+    /// <summary>Starts the SDK; <see cref="MaxSdkCallbacks.OnSdkInitializedEvent"/> follows once it is ready. A second call does nothing.</summary>
+    public static void InitializeSdk()
+    {
+        Record("InitializeSdk()");
+        if (s_startRequested) return;
+        s_startRequested = true;
+        Schedule(MaxSimulation.InitializeDelaySeconds, () =>
+        {
+            IsInitialized = true;
+            var configuration = new MaxSdkConfiguration(true, "US");
+            Raise(() => MaxSdkCallbacks.RaiseSdkInitialized(configuration));
+        });
+    }
+
+    // ---- banners and medium rectangles ----
+
+    /// <summary>Creates a hidden banner for the id, replacing any banner of that id, and starts loading it.</summary>
+    public static void CreateBanner(string? adUnitId, MaxAdViewPosition position) =>
+        CreateView(MaxAdFormat.Banner, adUnitId, position);
+
+    public static void SetBannerBackgroundColor(string? adUnitId, Color color)
+    {
+        Record(FormattableString.Invariant($"SetBannerBackgroundColor({Key(adUnitId)}, {color.R} {color.G} {color.B} {color.A})"));
+        var view = FindView(MaxAdFormat.Banner, adUnitId);
+        if (view != null) view.Background = color;
+    }
+
+    /// <summary>Shows the banner of the id once it has loaded; an id without a banner is ignored.</summary>
+    public static void ShowBanner(string? adUnitId) => SetVisible(MaxAdFormat.Banner, adUnitId, true, "ShowBanner");
+
+    public static void HideBanner(string? adUnitId) => SetVisible(MaxAdFormat.Banner, adUnitId, false, "HideBanner");
+
+    public static void DestroyBanner(string? adUnitId) => DestroyView(MaxAdFormat.Banner, adUnitId, "DestroyBanner");
+
+    /// <summary>Creates a hidden medium rectangle for the id, replacing any of that id, and starts loading it.</summary>
+    public static void CreateMRec(string? adUnitId, MaxAdViewPosition position) =>
+        CreateView(MaxAdFormat.MRec, adUnitId, position);
+
+    public static void ShowMRec(string? adUnitId) => SetVisible(MaxAdFormat.MRec, adUnitId, true, "ShowMRec");
+
+    public static void HideMRec(string? adUnitId) => SetVisible(MaxAdFormat.MRec, adUnitId, false, "HideMRec");
+
+    public static void DestroyMRec(string? adUnitId) => DestroyView(MaxAdFormat.MRec, adUnitId, "DestroyMRec");
+
+    // ---- full-screen ads ----
+
+    public static void LoadInterstitial(string? adUnitId) => Load(MaxAdFormat.Interstitial, adUnitId);
+
+    public static bool IsInterstitialReady(string? adUnitId) => IsReady(MaxAdFormat.Interstitial, adUnitId);
+
+    public static void ShowInterstitial(string? adUnitId, string? placement = null, string? customData = null) =>
+        Show(MaxAdFormat.Interstitial, adUnitId, placement, customData);
+
+    public static void LoadRewardedAd(string? adUnitId) => Load(MaxAdFormat.Rewarded, adUnitId);
+
+    public static bool IsRewardedAdReady(string? adUnitId) => IsReady(MaxAdFormat.Rewarded, adUnitId);
+
+    public static void ShowRewardedAd(string? adUnitId, string? placement = null, string? customData = null) =>
+        Show(MaxAdFormat.Rewarded, adUnitId, placement, customData);
+
+    public static void LoadRewardedInterstitialAd(string? adUnitId) => Load(MaxAdFormat.RewardedInterstitial, adUnitId);
+
+    public static bool IsRewardedInterstitialAdReady(string? adUnitId) => IsReady(MaxAdFormat.RewardedInterstitial, adUnitId);
+
+    public static void ShowRewardedInterstitialAd(string? adUnitId, string? placement = null, string? customData = null) =>
+        Show(MaxAdFormat.RewardedInterstitial, adUnitId, placement, customData);
+
+    public static void LoadAppOpenAd(string? adUnitId) => Load(MaxAdFormat.AppOpen, adUnitId);
+
+    public static bool IsAppOpenAdReady(string? adUnitId) => IsReady(MaxAdFormat.AppOpen, adUnitId);
+
+    public static void ShowAppOpenAd(string? adUnitId, string? placement = null, string? customData = null) =>
+        Show(MaxAdFormat.AppOpen, adUnitId, placement, customData);
+
+    // ---- what the overlay and the simulation controls reach ----
+
+    internal static MaxShownAd? ShownAd => s_shown;
+
+    internal static IReadOnlyList<string> Calls => s_calls;
+
+    internal static void ClearCalls() => s_calls.Clear();
+
+    internal static void FillVisibleViews(List<MaxVisibleAdView> into)
+    {
+        into.Clear();
+        foreach (var view in s_views)
+        {
+            if (!view.Visible || !view.Loaded) continue;
+            bool banner = view.Format == MaxAdFormat.Banner;
+            into.Add(new MaxVisibleAdView(view.Id, view.Format, view.Position,
+                banner ? BannerWidth : MRecWidth, banner ? BannerHeight : MRecHeight, view.Background));
+        }
+    }
+
+    /// <summary>Closes the full-screen ad on screen (its hidden event follows); false when none is.</summary>
+    internal static bool CloseShownAd()
+    {
+        var shown = s_shown;
+        if (shown == null) return false;
+        s_shown = null;
+        var events = MaxSdkCallbacks.FullScreen(shown.Format)!;
+        var info = Info(shown.Format, shown.AdUnitId);
+        Raise(() => events.RaiseAdHidden(shown.AdUnitId, info));
+        return true;
+    }
+
+    /// <summary>A click on the full-screen ad on screen; false when none is.</summary>
+    internal static bool ClickShownAd()
+    {
+        var shown = s_shown;
+        if (shown == null) return false;
+        var events = MaxSdkCallbacks.FullScreen(shown.Format)!;
+        var info = Info(shown.Format, shown.AdUnitId);
+        Raise(() => events.RaiseAdClicked(shown.AdUnitId, info));
+        return true;
+    }
+
+    /// <summary>Back to a fresh process: no views, ads, pending work, screen or call record. Subscribers stay.</summary>
+    internal static void ResetState()
+    {
+        s_views.Clear();
+        s_slots.Clear();
+        s_pending.Clear();
+        s_raises.Clear();
+        s_calls.Clear();
+        s_shown = null;
+        s_startRequested = false;
+        IsInitialized = false;
+        if (s_engine != null) s_engine.FrameEnded -= Pump;
+        s_engine = null;
+    }
+
+    // ---- inner working ----
+
+    private static void CreateView(MaxAdFormat format, string? adUnitId, MaxAdViewPosition position)
+    {
+        string key = Key(adUnitId);
+        Record($"Create{format}({key}, {position})");
+        var old = FindView(format, key);
+        if (old != null) s_views.Remove(old);
+        var view = new AdView(key, format, position);
+        s_views.Add(view);
+        Schedule(MaxSimulation.LoadDelaySeconds, () =>
+        {
+            if (!s_views.Contains(view)) return; // destroyed or replaced meanwhile
+            var events = format == MaxAdFormat.Banner ? MaxSdkCallbacks.Banner : MaxSdkCallbacks.MRec;
+            var error = MaxSimulation.LoadErrorFor(key);
+            if (error == null)
+            {
+                view.Loaded = true;
+                var info = Info(format, key);
+                Raise(() => events.RaiseAdLoaded(key, info));
+            }
+            else Raise(() => events.RaiseAdLoadFailed(key, error));
+        });
+    }
+
+    private static void SetVisible(MaxAdFormat format, string? adUnitId, bool visible, string operation)
+    {
+        Record($"{operation}({Key(adUnitId)})");
+        var view = FindView(format, adUnitId);
+        if (view != null) view.Visible = visible;
+    }
+
+    private static void DestroyView(MaxAdFormat format, string? adUnitId, string operation)
+    {
+        Record($"{operation}({Key(adUnitId)})");
+        var view = FindView(format, adUnitId);
+        if (view != null) s_views.Remove(view);
+    }
+
+    private static AdView? FindView(MaxAdFormat format, string? adUnitId)
+    {
+        string key = Key(adUnitId);
+        foreach (var view in s_views)
+            if (view.Format == format && view.Id == key) return view;
+        return null;
+    }
+
+    /// <summary>A load while the id's ad is loading or ready changes nothing.</summary>
+    private static void Load(MaxAdFormat format, string? adUnitId)
+    {
+        string key = Key(adUnitId);
+        Record($"Load{OperationName(format)}({key})");
+        var slot = Slot(format, key);
+        if (slot.State != SlotState.Idle) return;
+        slot.State = SlotState.Loading;
+        int generation = ++slot.Generation;
+        Schedule(MaxSimulation.LoadDelaySeconds, () =>
+        {
+            if (slot.Generation != generation || slot.State != SlotState.Loading) return;
+            var events = MaxSdkCallbacks.FullScreen(format)!;
+            var error = MaxSimulation.LoadErrorFor(key);
+            if (error == null)
+            {
+                slot.State = SlotState.Ready;
+                var info = Info(format, key);
+                Raise(() => events.RaiseAdLoaded(key, info));
+            }
+            else
+            {
+                slot.State = SlotState.Idle;
+                Raise(() => events.RaiseAdLoadFailed(key, error));
+            }
+        });
+    }
+
+    private static bool IsReady(MaxAdFormat format, string? adUnitId) =>
+        s_slots.TryGetValue((format, Key(adUnitId)), out var slot) && slot.State == SlotState.Ready;
+
+    /// <summary>Shows the ready ad of the id (it is used up), or raises the display-failed event.</summary>
+    private static void Show(MaxAdFormat format, string? adUnitId, string? placement, string? customData)
+    {
+        string key = Key(adUnitId);
+        Record(placement == null && customData == null
+            ? $"Show{OperationName(format)}({key})"
+            : $"Show{OperationName(format)}({key}, {placement}, {customData})");
+        var events = MaxSdkCallbacks.FullScreen(format)!;
+        var info = Info(format, key);
+        var slot = Slot(format, key);
+        MaxErrorInfo? error = null;
+        if (s_shown != null) error = MaxSimulation.Error(MaxErrorCode.FullscreenAdAlreadyShowing);
+        else if (slot.State != SlotState.Ready) error = MaxSimulation.Error(MaxErrorCode.FullscreenAdNotReady);
+        else
+        {
+            slot.State = SlotState.Idle;
+            error = MaxSimulation.DisplayErrorFor(key);
+        }
+        if (error != null)
+        {
+            Raise(() => events.RaiseAdDisplayFailed(key, error, info));
+            return;
+        }
+        s_shown = new MaxShownAd(format, key, Time.RealTimePrecise, MaxSimulation.RewardCountdownSeconds);
+        Raise(() => events.RaiseAdDisplayed(key, info));
+        Raise(() => events.RaiseAdRevenuePaid(key, info));
+    }
+
+    private static FullScreenSlot Slot(MaxAdFormat format, string key)
+    {
+        if (!s_slots.TryGetValue((format, key), out var slot))
+            s_slots[(format, key)] = slot = new FullScreenSlot();
+        return slot;
+    }
+
+    private static string OperationName(MaxAdFormat format) => format switch
+    {
+        MaxAdFormat.Interstitial => "Interstitial",
+        MaxAdFormat.Rewarded => "RewardedAd",
+        MaxAdFormat.RewardedInterstitial => "RewardedInterstitialAd",
+        MaxAdFormat.AppOpen => "AppOpenAd",
+        _ => format.ToString(),
+    };
+
+    private static MaxAdInfo Info(MaxAdFormat format, string key) => new(key, format, NetworkName, 0.001);
+
+    private static string Key(string? adUnitId) => adUnitId ?? "";
+
+    private static void Record(string call)
+    {
+        Bind();
+        s_calls.Add(call);
+    }
+
+    /// <summary>Work for the end of the frame in which <paramref name="delaySeconds"/> real seconds have passed.</summary>
+    private static void Schedule(double delaySeconds, Action complete)
+    {
+        Bind();
+        var pending = new Pending(Time.RealTimePrecise + Math.Max(0, delaySeconds), s_order++, complete);
+        int at = s_pending.Count;
+        while (at > 0 && s_pending[at - 1].Due > pending.Due) at--;
+        s_pending.Insert(at, pending);
+    }
+
+    /// <summary>An event for the worker thread, raised at the end of this frame.</summary>
+    private static void Raise(Action raise)
+    {
+        Bind();
+        s_raises.Add(raise);
+    }
+
+    /// <summary>Follows the running engine: its frame end completes due work.</summary>
+    private static void Bind()
+    {
+        var engine = Engine.Current;
+        if (engine == s_engine) return;
+        if (s_engine != null) s_engine.FrameEnded -= Pump;
+        s_engine = engine;
+        if (engine != null) engine.FrameEnded += Pump;
+    }
+
+    private static void Pump()
+    {
+        double now = Time.RealTimePrecise;
+        while (s_pending.Count > 0 && s_pending[0].Due <= now + 1e-9)
+        {
+            var next = s_pending[0];
+            s_pending.RemoveAt(0);
+            next.Complete();
+        }
+        var shown = s_shown;
+        if (shown != null && shown.RewardIsDue(now))
+        {
+            shown.RewardGranted = true;
+            var events = (MaxRewardedAdEvents)MaxSdkCallbacks.FullScreen(shown.Format)!;
+            var info = Info(shown.Format, shown.AdUnitId);
+            var reward = new MaxReward("reward", 1);
+            Raise(() => events.RaiseAdReceivedReward(shown.AdUnitId, reward, info));
+        }
+        if (s_raises.Count > 0) RaiseOnWorker();
+    }
+
+    /// <summary>Raises the batch on a thread of its own (never the main thread) and waits until it returns.</summary>
+    private static void RaiseOnWorker()
+    {
+        var batch = s_raises.ToArray();
+        s_raises.Clear();
+        List<Exception>? failures = null;
+        var worker = new Thread(() =>
+        {
+            foreach (var raise in batch)
+            {
+                try { raise(); }
+                catch (Exception e) { (failures ??= new()).Add(e); }
+            }
+        }) { IsBackground = true, Name = "AppLovin MAX events" };
+        worker.Start();
+        worker.Join();
+        if (failures == null) return;
+        foreach (var e in failures)
+            DebugLog.LogError($"AppLovin MAX stand-in: an event handler failed: {e.GetType().Name}: {e.Message}");
+    }
+}

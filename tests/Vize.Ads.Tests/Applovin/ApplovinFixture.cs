@@ -1,0 +1,30 @@
+using Velk.Ads.Applovin;
+using Vize.Platform.Sdk.Applovin;
+
+namespace Vize.Ads.Tests.Applovin;
+
+/// <summary>
+/// <see cref="AdsFixture"/> with a fresh AppLovin MAX stand-in (not started, default delays, every load
+/// fills) and no handler left on the main-thread relay by an earlier test.
+/// </summary>
+public abstract class ApplovinFixture : AdsFixture
+{
+    /// <summary>Long enough for a load (0.5 s) to complete and its event to reach the main thread.</summary>
+    protected const double LoadTime = 0.6;
+
+    protected ApplovinFixture()
+    {
+        MaxSimulation.Reset();
+        ApplovinEventRelay.ResetForTests();
+        Game.Load(_ => { });
+    }
+
+    protected static int CallCount(string call) => MaxSimulation.Calls.Count(c => c == call);
+
+    /// <summary>The calls recorded since the last <see cref="MaxSimulation.ClearCalls"/>, joined by ";".</summary>
+    protected static string CallLog => string.Join(";", MaxSimulation.Calls);
+
+    protected static MaxAdInfo Info(string id, MaxAdFormat format) => new(id, format, "test", 0);
+
+    protected static MaxErrorInfo Error(MaxErrorCode code) => new(code, "test");
+}
