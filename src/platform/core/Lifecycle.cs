@@ -86,14 +86,23 @@ internal sealed class Lifecycle
             if (c.InBuild) continue;
             if (nowActive) Activate(c);
             else Deactivate(c, stopRoutines: true);
+            i = Resync(list, i, c);
         }
         var children = go.Transform.ChildrenList;
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i].GameObject;
-            if (child.ActiveSelf) Visit(child, nowActive);
+            var child = children[i];
+            if (child.GameObject.ActiveSelf) Visit(child.GameObject, nowActive);
+            i = Resync(children, i, child);
         }
     }
+
+    /// <summary>
+    /// Where <paramref name="item"/> stands now that callbacks may have removed entries before it; -1 when it
+    /// went too, which walks the list again from the start (activating and deactivating are idempotent).
+    /// </summary>
+    private static int Resync<T>(List<T> list, int i, T item) where T : class =>
+        i < list.Count && ReferenceEquals(list[i], item) ? i : list.IndexOf(item);
 
     /// <summary>Runs Start for every component enabled since the last call, in the order they were enabled.</summary>
     public void RunStarts()

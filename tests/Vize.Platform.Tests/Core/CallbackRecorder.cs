@@ -8,6 +8,7 @@ public sealed class CallbackRecorder : Component
     public List<string> Log = null!;
     public string Id = "";
 
+    public Action<CallbackRecorder>? OnEnabled { get; set; }
     public Action<CallbackRecorder>? OnFixed { get; set; }
     public Action<CallbackRecorder>? OnUpdate { get; set; }
     public Action<CallbackRecorder>? OnDisabled { get; set; }
@@ -18,7 +19,7 @@ public sealed class CallbackRecorder : Component
         (CallbackRecorder)go.AddComponent(new CallbackRecorder { Log = log, Id = id });
 
     protected internal override void Awake() => Log.Add($"{Id}.Awake");
-    protected internal override void OnEnable() => Log.Add($"{Id}.OnEnable");
+    protected internal override void OnEnable() { Log.Add($"{Id}.OnEnable"); OnEnabled?.Invoke(this); }
     protected internal override void Start() => Log.Add($"{Id}.Start");
     protected internal override void FixedUpdate() { Log.Add($"{Id}.FixedUpdate"); OnFixed?.Invoke(this); }
     protected internal override void Update() { Log.Add($"{Id}.Update"); OnUpdate?.Invoke(this); }

@@ -160,4 +160,29 @@ public class LifecycleTests
         Assert.Null(gone.GetComponent<CallbackRecorder>());
         Assert.Contains(h.Log, e => e.Level == Vize.Platform.Device.LogLevel.Error && e.Message.Contains("'Gone'"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroying_an_earlier_component_while_an_object_switches_skips_none_of_the_later_ones(bool switchOn)
+    {
+        var log = new List<string>();
+        using var h = new Harness();
+        h.Load(_ =>
+        {
+            var go = new GameObject("Switch");
+            var first = AddTo(go, log, "first");
+            var middle = AddTo(go, log, "middle");
+            AddTo(go, log, "last");
+            if (switchOn) middle.OnEnabled = _ => GameObject.Destroy(first);
+            else middle.OnDisabled = _ => GameObject.Destroy(first);
+            AddTo(new GameObject("Child", go.Transform), log, "child");
+            if (switchOn) go.SetActive(false);
+        });
+        h.Frames(1);
+        log.Clear();
+        h.Find("Switch").SetActive(switchOn);
+        string change = switchOn ? "OnEnable" : "OnDisable";
+        Assert.Equal(new[] { "first", "middle", "last", "child" }, log.Where(l => l.EndsWith(change)).Select(l => l.Split('.')[0]));
+    }
 }
