@@ -15,6 +15,17 @@ public sealed class AdmobAppOpenAd : IAppOpenAd
 {
     private static readonly TimeSpan Freshness = TimeSpan.FromHours(4);
 
+    private static readonly FullScreenTexts s_texts = new(
+        Loading: "Loading the app open ad.",
+        Loaded: "App open ad loaded with response : ",
+        FailedToLoad: "app open ad failed to load an ad with error : ",
+        PaidFormat: "App open ad paid {0} {1}.",
+        Impression: "App open ad recorded an impression.",
+        Clicked: "App open ad was clicked.",
+        Opened: "App open ad full screen content opened.",
+        Closed: "App open ad full screen content closed.",
+        FailedToOpen: "App open ad failed to open full screen content with error : ");
+
     /// <summary>The local date and time when the engine's clock started; see <see cref="LocalNow"/>.</summary>
     private static readonly DateTime s_clockOrigin = DateTime.Now;
 
@@ -36,7 +47,7 @@ public sealed class AdmobAppOpenAd : IAppOpenAd
     {
         _id = id;
         if (_appOpenAd != null) CleanUp();
-        AdDebugger.Log("Loading the app open ad.");
+        AdDebugger.Log(s_texts.Loading);
         var request = new AdRequest();
         AppOpenAd.Load(id, request, MainThreadCallback.Of<AppOpenAd?, LoadAdError?>(OnLoadCompleted));
     }
@@ -65,24 +76,17 @@ public sealed class AdmobAppOpenAd : IAppOpenAd
     /// </summary>
     private static DateTime LocalNow() => s_clockOrigin.AddSeconds(Time.RealTimePrecise);
 
-    private void RegisterEventHandlers(AppOpenAd ad)
-    {
-        ad.Paid += MainThreadCallback.Of<AdValue>(OnAdPaid);
-        ad.ImpressionRecorded += MainThreadCallback.Of(OnAdImpressionRecorded);
-        ad.Clicked += MainThreadCallback.Of(OnAdClicked);
-        ad.FullScreenContentOpened += MainThreadCallback.Of(OnAdFullScreenContentOpened);
-        ad.FullScreenContentClosed += MainThreadCallback.Of(OnFullScreenContentClosed);
-        ad.FullScreenContentFailed += MainThreadCallback.Of<AdError>(OnFullScreenContentFailed);
-    }
+    private void RegisterEventHandlers(AppOpenAd ad) =>
+        FullScreenAdEvents.Subscribe(ad, s_texts, OnFullScreenContentClosed, OnFullScreenContentFailed);
 
     private void OnLoadCompleted(AppOpenAd? ad, LoadAdError? error)
     {
         if (ad == null || error != null)
         {
-            DebugLog.LogError("app open ad failed to load an ad with error : " + error);
+            DebugLog.LogError(s_texts.FailedToLoad + error);
             return;
         }
-        AdDebugger.Log("App open ad loaded with response : " + ad.GetResponseInfo());
+        AdDebugger.Log(s_texts.Loaded + ad.GetResponseInfo());
         _expireTime = LocalNow() + Freshness;
         _currentTry = 0;
         _isLoaded = true;
@@ -93,24 +97,15 @@ public sealed class AdmobAppOpenAd : IAppOpenAd
     /// <summary>The closed ad is destroyed and a new one requested at once; the counter is not touched.</summary>
     private void OnFullScreenContentClosed()
     {
-        AdDebugger.Log("App open ad full screen content closed.");
+        AdDebugger.Log(s_texts.Closed);
         Initialize(_id);
     }
 
     /// <summary>Reloads at once while the raised counter stays below the limit; past it the failed ad stays held.</summary>
     private void OnFullScreenContentFailed(AdError error)
     {
-        AdDebugger.Log("App open ad failed to open full screen content with error : " + error);
+        AdDebugger.Log(s_texts.FailedToOpen + error);
         _currentTry += 1;
         if (_currentTry < AdManager.MaxAdTry) Initialize(_id);
     }
-
-    private static void OnAdPaid(AdValue value) =>
-        AdDebugger.Log(string.Format("App open ad paid {0} {1}.", value.Value, value.CurrencyCode));
-
-    private static void OnAdImpressionRecorded() => AdDebugger.Log("App open ad recorded an impression.");
-
-    private static void OnAdClicked() => AdDebugger.Log("App open ad was clicked.");
-
-    private static void OnAdFullScreenContentOpened() => AdDebugger.Log("App open ad full screen content opened.");
 }

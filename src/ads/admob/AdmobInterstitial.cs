@@ -10,6 +10,17 @@ namespace Velk.Ads.Admob;
 /// </summary>
 public sealed class AdmobInterstitial : IInterstitial
 {
+    private static readonly FullScreenTexts s_texts = new(
+        Loading: "Loading the interstitial ad.",
+        Loaded: "Low Interstitial ad loaded with response : ",
+        FailedToLoad: "Low interstitial ad failed to load an ad with error : ",
+        PaidFormat: "Interstitial ad paid {0} {1}.",
+        Impression: "Interstitial ad recorded an impression.",
+        Clicked: "Interstitial ad was clicked.",
+        Opened: "Interstitial ad full screen content opened.",
+        Closed: "Interstitial ad full screen content closed.",
+        FailedToOpen: "Interstitial ad failed to open full screen content with error : ");
+
     private InterstitialAd? _interstitialAd;
     private string _id = "";
     private int _currentTry;
@@ -21,7 +32,7 @@ public sealed class AdmobInterstitial : IInterstitial
     {
         _id = id;
         if (_interstitialAd != null) CleanUp();
-        AdDebugger.Log("Loading the interstitial ad.");
+        AdDebugger.Log(s_texts.Loading);
         var request = new AdRequest();
         InterstitialAd.Load(id, request, MainThreadCallback.Of<InterstitialAd?, LoadAdError?>(OnLoadCompleted));
     }
@@ -53,47 +64,31 @@ public sealed class AdmobInterstitial : IInterstitial
     {
         if (ad == null || error != null)
         {
-            AdDebugger.LogError("Low interstitial ad failed to load an ad with error : " + error);
+            AdDebugger.LogError(s_texts.FailedToLoad + error);
             return;
         }
-        AdDebugger.Log("Low Interstitial ad loaded with response : " + ad.GetResponseInfo());
+        AdDebugger.Log(s_texts.Loaded + ad.GetResponseInfo());
         _interstitialAd = ad;
         _isLoaded = true;
         _currentTry = 0;
         RegisterEventHandlers(ad);
     }
 
-    private void RegisterEventHandlers(InterstitialAd ad)
-    {
-        ad.Paid += MainThreadCallback.Of<AdValue>(OnAdPaid);
-        ad.ImpressionRecorded += MainThreadCallback.Of(OnAdImpressionRecorded);
-        ad.Clicked += MainThreadCallback.Of(OnAdClicked);
-        ad.FullScreenContentOpened += MainThreadCallback.Of(OnAdFullScreenContentOpened);
-        ad.FullScreenContentClosed += MainThreadCallback.Of(OnFullScreenContentClosed);
-        ad.FullScreenContentFailed += MainThreadCallback.Of<AdError>(OnFullScreenContentFailed);
-    }
+    private void RegisterEventHandlers(InterstitialAd ad) =>
+        FullScreenAdEvents.Subscribe(ad, s_texts, OnFullScreenContentClosed, OnFullScreenContentFailed);
 
     /// <summary>The closed ad is destroyed and a new one requested at once; the counter is not touched.</summary>
     private void OnFullScreenContentClosed()
     {
-        AdDebugger.Log("Interstitial ad full screen content closed.");
+        AdDebugger.Log(s_texts.Closed);
         Initialize(_id);
     }
 
     /// <summary>Reloads at once while the raised counter stays below the limit; past it the failed ad stays held.</summary>
     private void OnFullScreenContentFailed(AdError error)
     {
-        AdDebugger.LogError("Interstitial ad failed to open full screen content with error : " + error);
+        AdDebugger.LogError(s_texts.FailedToOpen + error);
         _currentTry += 1;
         if (_currentTry < AdManager.MaxAdTry) Initialize(_id);
     }
-
-    private static void OnAdPaid(AdValue value) =>
-        AdDebugger.Log(string.Format("Interstitial ad paid {0} {1}.", value.Value, value.CurrencyCode));
-
-    private static void OnAdImpressionRecorded() => AdDebugger.Log("Interstitial ad recorded an impression.");
-
-    private static void OnAdClicked() => AdDebugger.Log("Interstitial ad was clicked.");
-
-    private static void OnAdFullScreenContentOpened() => AdDebugger.Log("Interstitial ad full screen content opened.");
 }

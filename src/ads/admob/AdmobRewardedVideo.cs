@@ -11,6 +11,17 @@ namespace Velk.Ads.Admob;
 /// </summary>
 public sealed class AdmobRewardedVideo : IRewardedVideo
 {
+    private static readonly FullScreenTexts s_texts = new(
+        Loading: "Loading the rewarded ad.",
+        Loaded: "Rewarded ad loaded with response : ",
+        FailedToLoad: "Rewarded ad failed to load an ad with error : ",
+        PaidFormat: "Rewarded ad paid {0} {1}.",
+        Impression: "Rewarded ad recorded an impression.",
+        Clicked: "Rewarded ad was clicked.",
+        Opened: "Rewarded ad full screen content opened.",
+        Closed: "Rewarded ad full screen content closed.",
+        FailedToOpen: "Rewarded ad failed to open full screen content with error : ");
+
     private RewardedAd? _rewardedAd;
     private string _id = "";
     private int _currentTry;
@@ -22,19 +33,14 @@ public sealed class AdmobRewardedVideo : IRewardedVideo
     {
         _id = id;
         if (_rewardedAd != null) CleanUp();
-        AdDebugger.Log("Loading the rewarded ad.");
+        AdDebugger.Log(s_texts.Loading);
         var request = new AdRequest();
         RewardedAd.Load(id, request, MainThreadCallback.Of<RewardedAd?, LoadAdError?>(OnLoadCompleted));
     }
 
     public void Show(Action? OnRewadSuccess)
     {
-        Action<Reward> OnRewardEarned = MainThreadCallback.Of<Reward>(reward =>
-        {
-            OnRewadSuccess?.Invoke();
-            AdDebugger.Log(string.Format("Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
-        });
-
+        var OnRewardEarned = FullScreenAdEvents.RewardCallback(OnRewadSuccess);
         if (_rewardedAd == null || !_rewardedAd.CanShowAd())
         {
             AdDebugger.LogError("rewarded ad is not ready yet.");
@@ -60,47 +66,31 @@ public sealed class AdmobRewardedVideo : IRewardedVideo
     {
         if (ad == null || error != null)
         {
-            AdDebugger.LogError("Rewarded ad failed to load an ad with error : " + error);
+            AdDebugger.LogError(s_texts.FailedToLoad + error);
             return;
         }
-        AdDebugger.Log("Rewarded ad loaded with response : " + ad.GetResponseInfo());
+        AdDebugger.Log(s_texts.Loaded + ad.GetResponseInfo());
         _rewardedAd = ad;
         _isLoaded = true;
         _currentTry = 0;
         RegisterEventHandlers(ad);
     }
 
-    private void RegisterEventHandlers(RewardedAd ad)
-    {
-        ad.Paid += MainThreadCallback.Of<AdValue>(OnAdPaid);
-        ad.ImpressionRecorded += MainThreadCallback.Of(OnAdImpressionRecorded);
-        ad.Clicked += MainThreadCallback.Of(OnAdClicked);
-        ad.FullScreenContentOpened += MainThreadCallback.Of(OnAdFullScreenContentOpened);
-        ad.FullScreenContentClosed += MainThreadCallback.Of(OnFullScreenContentClosed);
-        ad.FullScreenContentFailed += MainThreadCallback.Of<AdError>(OnFullScreenContentFailed);
-    }
+    private void RegisterEventHandlers(RewardedAd ad) =>
+        FullScreenAdEvents.Subscribe(ad, s_texts, OnFullScreenContentClosed, OnFullScreenContentFailed);
 
     /// <summary>The closed ad is destroyed and a new one requested at once; the counter is not touched.</summary>
     private void OnFullScreenContentClosed()
     {
-        AdDebugger.Log("Rewarded ad full screen content closed.");
+        AdDebugger.Log(s_texts.Closed);
         Initialize(_id);
     }
 
     /// <summary>Reloads at once while the raised counter stays below the limit; past it the failed ad stays held.</summary>
     private void OnFullScreenContentFailed(AdError error)
     {
-        AdDebugger.LogError("Rewarded ad failed to open full screen content with error : " + error);
+        AdDebugger.LogError(s_texts.FailedToOpen + error);
         _currentTry += 1;
         if (_currentTry < AdManager.MaxAdTry) Initialize(_id);
     }
-
-    private static void OnAdPaid(AdValue value) =>
-        AdDebugger.Log(string.Format("Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
-
-    private static void OnAdImpressionRecorded() => AdDebugger.Log("Rewarded ad recorded an impression.");
-
-    private static void OnAdClicked() => AdDebugger.Log("Rewarded ad was clicked.");
-
-    private static void OnAdFullScreenContentOpened() => AdDebugger.Log("Rewarded ad full screen content opened.");
 }
