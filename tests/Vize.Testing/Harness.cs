@@ -25,6 +25,8 @@ public sealed class Harness : IDisposable
         DebugDraw.Clear();
         Vize.Platform.Physics.Physics.Gravity = Vize.Platform.Physics.Physics.DefaultGravity;
         Vize.Platform.Audio.Audio.Backend = new Vize.Platform.Audio.RecordingAudioBackend();
+        Vize.Platform.Sdk.Admob.AdmobStandIn.Reset();
+        Vize.Platform.Sdk.Admob.AdmobStandIn.ManualDelivery = true; // ad loads wait for the test, never for real time
         Scenes = scenes ?? new SceneRegistry();
         Clock = new SimulatedClock(frameSeconds);
         Engine = new Engine(Scenes, Clock);
