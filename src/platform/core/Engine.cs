@@ -175,7 +175,10 @@ public sealed class Engine
         FrameEnded?.Invoke();
     }
 
-    /// <summary>Runs what was queued before this frame began; work queued meanwhile waits for the next frame.</summary>
+    /// <summary>
+    /// Runs what was queued before this frame began; work queued meanwhile waits for the next frame. A failing
+    /// action is logged like a failing routine, and the rest still run.
+    /// </summary>
     private void RunMainThreadQueue()
     {
         int due;
@@ -184,7 +187,8 @@ public sealed class Engine
         {
             Action next;
             lock (_mainThreadQueue) next = _mainThreadQueue.Dequeue();
-            next();
+            try { next(); }
+            catch (Exception e) { DebugLog.LogError($"Work handed to the main thread failed: {e}"); }
         }
     }
 

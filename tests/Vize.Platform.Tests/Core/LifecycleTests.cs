@@ -97,6 +97,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Failing_work_from_another_thread_is_logged_and_the_rest_still_runs()
+    {
+        using var h = new Harness();
+        h.Load(_ => { });
+        int runs = 0;
+        var worker = new Thread(() =>
+        {
+            h.Engine.RunOnMainThread(() => throw new InvalidOperationException("boom"));
+            h.Engine.RunOnMainThread(() => runs++);
+        });
+        worker.Start();
+        worker.Join();
+        h.Frames(1);
+        Assert.Equal(1, runs);
+        Assert.Contains(h.Log, e => e.Level == Vize.Platform.Device.LogLevel.Error && e.Message.Contains("boom"));
+    }
+
+    [Fact]
     public void Work_queued_for_the_main_thread_by_main_thread_work_waits_for_the_next_frame()
     {
         using var h = new Harness();
