@@ -88,8 +88,9 @@ internal static class DesktopHost
             while (!done && !Raylib.WindowShouldClose())
             {
                 audio.Update();
+                renderer.Ads.Refresh();
                 mouse.Feed(engine.Touch, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(),
-                    Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Ads);
                 engine.Tick();
                 frame++;
                 if (options.Frames > 0 && frame >= options.Frames) done = true;

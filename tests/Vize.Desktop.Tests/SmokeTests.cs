@@ -119,6 +119,42 @@ public partial class SmokeTests
         Assert.Contains($"\"{Vize.Desktop.Scenes.SmokeTestScene.FaultKey}\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
     }
 
+    [WindowFact(needsXdotool: true)]
+    public void Presses_on_a_stand_in_ad_go_to_the_ad_and_not_to_the_game_below()
+    {
+        var env = new Dictionary<string, string> { [Vize.Desktop.Scenes.SmokeTestScene.AdsVariable] = "1" };
+        using var program = DesktopProcess.Start(env, "--test-scene", "--frames", "3600", "--data", Directory.CreateTempSubdirectory("vize-ads-").FullName);
+        var layout = program.WaitForLine("layout:", Timeout);
+        var ads = program.WaitForLine("ad-layout:", Timeout);
+        Assert.True(layout != null && ads != null, $"no layout\n{program.Stdout}\n{program.Stderr}");
+        var gameButton = PixelRect.Parse(LayoutLine().Match(layout).Groups[3].Value);
+        var adMatch = Regex.Match(ads, @"close=(\d+),(\d+) banner=([\d,]+)");
+        var banner = PixelRect.Parse(adMatch.Groups[3].Value);
+        string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", program.Id.ToString()).Split('\n')[0].Trim();
+
+        void Press(int x, int y)
+        {
+            Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+            Thread.Sleep(120);
+            Xdotool("mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
+            Thread.Sleep(150);
+        }
+
+        // The game's button lies under the full-screen ad: the press clicks the ad, not the button.
+        Press(gameButton.X + gameButton.Width / 2, gameButton.Y + gameButton.Height / 2);
+        Assert.NotNull(program.WaitForLine("ad: clicked", Timeout));
+        Press(int.Parse(adMatch.Groups[1].Value), int.Parse(adMatch.Groups[2].Value));
+        Assert.NotNull(program.WaitForLine("ad: closed", Timeout));
+        // With the ad gone, the banner takes its own presses and the game's button gets the next one.
+        Press(banner.X + banner.Width / 2, banner.Y + banner.Height / 2);
+        Assert.NotNull(program.WaitForLine("ad: banner clicked", Timeout));
+        Press(gameButton.X + gameButton.Width / 2, gameButton.Y + gameButton.Height / 2);
+        Assert.NotNull(program.WaitForLine("click: " + Vize.Desktop.Scenes.SmokeTestScene.ButtonText, Timeout));
+        Assert.Equal(1, program.Stdout.Split('\n').Count(l => l.StartsWith("click: ", StringComparison.Ordinal)));
+    }
+
     private static string Xdotool(params string[] args)
     {
         var info = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -1,11 +1,15 @@
 using Raylib_cs;
+using Vize.Desktop.Ads;
 using Vize.Desktop.UI;
 using Vize.Platform.Core;
 using Vize.Platform.Rendering;
 
 namespace Vize.Desktop.Rendering;
 
-/// <summary>Draws one frame of the engine's loaded scenes: the 3D world through the main camera, then the UI.</summary>
+/// <summary>
+/// Draws one frame of the engine's loaded scenes: the 3D world through the main camera, then the UI, then what
+/// the ad SDK stand-ins have on screen.
+/// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     /// <summary>The clear colour when no main camera is there to give one.</summary>
@@ -19,9 +23,13 @@ internal sealed class FrameRenderer : IDisposable
     {
         _scene = new SceneRenderer(_text);
         _ui = new UiRenderer(_text);
+        Ads = new AdOverlayLayer(_text);
     }
 
     public SceneRenderer Scene => _scene;
+
+    /// <summary>The ads on screen; the host refreshes it each frame and routes presses on it.</summary>
+    public AdOverlayLayer Ads { get; }
 
     public void Draw(Engine engine)
     {
@@ -30,6 +38,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? NoCameraBackground));
         if (camera != null) _scene.Draw(engine, camera, width, height);
         _ui.Draw(width, height);
+        Ads.Draw(width, height);
     }
 
     public void Dispose()

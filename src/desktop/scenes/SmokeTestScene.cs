@@ -6,6 +6,7 @@ using Vize.Platform.Core;
 using Vize.Platform.Device;
 using Vize.Platform.Effects;
 using Vize.Platform.Rendering;
+using Vize.Platform.Sdk.Admob;
 using Vize.Platform.Storage;
 using Vize.Platform.UI;
 using Color = Vize.Platform.Core.Color;
@@ -28,6 +29,13 @@ internal static class SmokeTestScene
     /// <summary>With this environment variable set to 1 the scene sets <see cref="FaultKey"/> and then throws, in frame 5.</summary>
     public const string FaultVariable = "VIZE_SMOKE_FAULT";
     public const string FaultKey = "SmokeTestFault";
+
+    /// <summary>
+    /// With this environment variable set to 1 the scene also puts a stand-in banner at the top and an
+    /// interstitial over everything, and reports "ad-layout: close=X,Y banner=X,Y,W,H" while the interstitial
+    /// shows, "ad: clicked", "ad: closed" and "ad: banner clicked" as those happen.
+    /// </summary>
+    public const string AdsVariable = "VIZE_SMOKE_ADS";
 
     public static readonly Color DebugLineColor = new(0.5f, 0f, 1f);
 
@@ -156,6 +164,8 @@ internal static class SmokeTestScene
         hidden.AddComponent<Image>().Color = new Color(1f, 0f, 1f);
         hidden.SetActive(false);
 
+        if (Environment.GetEnvironmentVariable(AdsVariable) == "1") ShowAds();
+
         int clicks = 0;
         button.OnClick += () =>
         {
@@ -178,6 +188,21 @@ internal static class SmokeTestScene
         mesh.Color = color;
         go.Transform.Position = position;
         go.Transform.LocalScale = scale;
+    }
+
+    private static void ShowAds()
+    {
+        var banner = new BannerView("smoke-banner", AdSize.Banner, AdPosition.Top);
+        banner.Clicked += () => Console.WriteLine("ad: banner clicked");
+        banner.LoadAd(new AdRequest());
+        banner.Show();
+        InterstitialAd.Load("smoke-interstitial", new AdRequest(), (ad, _) =>
+        {
+            if (ad == null) { Console.WriteLine("ad: no fill"); return; }
+            ad.Clicked += () => Console.WriteLine("ad: clicked");
+            ad.FullScreenContentClosed += () => Console.WriteLine("ad: closed");
+            ad.Show();
+        });
     }
 
     private static AudioClip Tone(float hertz, float seconds, int rate)
@@ -204,6 +229,7 @@ internal static class SmokeTestScene
         private AudioSource _source = null!;
         private int _frames;
         private int _width, _height;
+        private bool _adReported;
 
         public void Init(RectTransform button, RectTransform title, RectTransform off, AudioSource source)
         {
@@ -234,11 +260,22 @@ internal static class SmokeTestScene
                 Console.WriteLine($"audio: device={(ready ? "ready" : "silent")} playing={_source.IsPlaying}");
             }
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (!_adReported && Vize.Desktop.Ads.AdmobOverlaySource.Screen() != null)
+            {
+                _adReported = true;
+                var (close, _) = Vize.Desktop.Ads.AdOverlayLayer.CloseButton(w, h);
+                var banners = new List<Vize.Desktop.Ads.AdBanner>();
+                Vize.Desktop.Ads.AdmobOverlaySource.Banners(banners);
+                string banner = banners.Count == 0 ? "none" : FormatTopLeft(Vize.Desktop.Ads.AdOverlayLayer.BannerRect(banners[0], w, h));
+                Console.WriteLine(FormattableString.Invariant($"ad-layout: close={close.X:0},{close.Y:0} banner={banner}"));
+            }
             if (_frames < 3 || (w == _width && h == _height)) return;
             _width = w;
             _height = h;
             Console.WriteLine($"layout: window={w}x{h} button={Format(_button.GetScreenRect(w, h), h)} title={Format(_title.GetScreenRect(w, h), h)} off={Format(_off.GetScreenRect(w, h), h)}");
         }
+
+        private static string FormatTopLeft(Rectangle r) => FormattableString.Invariant($"{r.X:0},{r.Y:0},{r.Width:0},{r.Height:0}");
 
         private static string Format(Rect2 r, int h) =>
             FormattableString.Invariant($"{r.X:0},{h - r.Y - r.Height:0},{r.Width:0},{r.Height:0}");
