@@ -111,7 +111,7 @@ public class CountdownTests : LevelSceneFixture
     [Fact]
     public void A_new_run_after_time_over_counts_again_from_the_start_value_in_red()
     {
-        AskedForRevive();
+        Menu.Revive(); // no network registered: only the mark is set
         StartRun();
         At(23.5);
         Assert.True(Menu.RevivePanel.ActiveSelf);
@@ -138,6 +138,4 @@ public class CountdownTests : LevelSceneFixture
         Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
         Assert.DoesNotContain(H.Log, e => e.Level == LogLevel.Error);
     }
-
-    private static void AskedForRevive() => MenuFlowTests.AskedForRevive(Menu);
 }

@@ -113,7 +113,7 @@ public class JoystickTests : LevelSceneFixture
         Assert.InRange(Hole.Position.Z - start.Z, speed * 0.45f, speed * 0.55f);
         Assert.Equal(start.X, Hole.Position.X, 3);
 
-        MenuFlowTests.AskedForRevive(Menu);
+        Menu.Revive(); // no network registered: only the mark is set
         Menu.TimeOver();
         var paused = Hole.Position;
         H.Seconds(0.5);

@@ -68,5 +68,5 @@ public abstract class LevelSceneFixture : IDisposable
         return body;
     }
 
-    public void Dispose() => H.Dispose();
+    public virtual void Dispose() => H.Dispose();
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Vize.Game.Menu;
 using Vize.Platform.Core;
 using Vize.Platform.Storage;
@@ -58,7 +57,7 @@ public class MenuFlowTests : LevelSceneFixture
         MenuManager.OnGamePause += count;
         try
         {
-            AskedForRevive(Menu);
+            Menu.Revive(); // no network registered: the mark is set and no video is shown
             Menu.TimeOver();
         }
         finally
@@ -127,8 +126,4 @@ public class MenuFlowTests : LevelSceneFixture
         Assert.Equal(on, offButton.ActiveSelf);
         Assert.Equal(!on, onButton.ActiveSelf);
     }
-
-    /// <summary>Sets the menu's revive mark as the revive button does (that button comes with the revive).</summary>
-    internal static void AskedForRevive(MenuManager menu) =>
-        typeof(MenuManager).GetField("isReviveRewarded", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(menu, true);
 }

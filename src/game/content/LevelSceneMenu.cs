@@ -9,7 +9,8 @@ namespace Vize.Game.Content;
 
 /// <summary>
 /// What the menu's start switches on and off: the three paid upgrades' cards with their coin and video
-/// options, the two tutorials, and the skin shop's buttons with their lock badges. Built after the
+/// options (and the speed and magnet cards, video only), the two tutorials, and the skin shop's buttons with
+/// their lock badges. Built after the
 /// level scene's UI and hole, into the main menu and the skin shop panel.
 /// </summary>
 internal static class LevelSceneMenu
@@ -30,6 +31,15 @@ internal static class LevelSceneMenu
         (menu.VizeCoinOption, menu.VizeAdsOption, menu.sizeLevel) = size;
         var power = UpgradeCard(m, "Power", "POWER", 350, MenuManager.PowerPrice, PowerIcon);
         (menu.PowerCoinOption, menu.PowerAdsOption, menu.powerLevel) = power;
+        // Size and power ask for their video through the coin button, which does so while the balance is short.
+        Bind(menu.TimerCoinOption, menu.TimerIncreaseButton);
+        Bind(menu.TimerAdsOption, menu.TimerIncreaseReward);
+        Bind(menu.VizeCoinOption, menu.SizeIncreaseButton);
+        Bind(menu.VizeAdsOption, menu.SizeIncreaseButton);
+        Bind(menu.PowerCoinOption, menu.PowerIncreaseButton);
+        Bind(menu.PowerAdsOption, menu.PowerIncreaseButton);
+        VideoUpgrade(m, "Speed", "SPEED", -405, SpeedIcon, menu.SpeedIncreaseReward);
+        VideoUpgrade(m, "Magnet", "MAGNET", 405, MagnetIcon, menu.MagnetIncreaseReward);
 
         menu.SizeTutorial = Tutorial(m, "Size Tutorial", 0,
             "Bigger is better!", "Upgrade SIZE to open a wider hole", "and swallow more at once.");
@@ -61,21 +71,70 @@ internal static class LevelSceneMenu
         Label("Price", coin.Transform, Centre, new Vector2(22, 0), new Vector2(130, 60), price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Ink);
 
         var ads = Option(c, name + " Ads Option", Video);
-        var tag = Image("Video Tag", ads.Transform, Centre, new Vector2(-70, 0), new Vector2(62, 40), Color.White, ImageShape.RoundedRectangle, 10);
-        tag.RaycastTarget = false;
-        Label("Video Tag Caption", tag.Transform, Centre, Vector2.Zero, new Vector2(62, 40), "AD", 28, Video);
-        Label("Free", ads.Transform, Centre, new Vector2(36, 0), new Vector2(140, 60), "FREE", 44, Color.White);
+        VideoCaption(ads.Transform, 1f);
         return (coin, ads, level);
     }
 
     /// <summary>A pill button at the bottom of a card; the upgrades bind its press. Starts hidden.</summary>
-    private static GameObject Option(Transform card, string name, Color color)
+    private static GameObject Option(Transform card, string name, Color color, float scale = 1f)
     {
-        var rect = Rect(name, card, Bottom, new Vector2(0, 50), new Vector2(260, 76));
-        Image(rect, color, ImageShape.RoundedRectangle, 38);
+        var rect = Rect(name, card, Bottom, new Vector2(0, 50 * scale), new Vector2(260, 76) * scale);
+        Image(rect, color, ImageShape.RoundedRectangle, 38 * scale);
         rect.GameObject.AddComponent<Button>();
         rect.GameObject.SetActive(false);
         return rect.GameObject;
+    }
+
+    /// <summary>The caption of a video option: an "AD" tag and "FREE".</summary>
+    private static void VideoCaption(Transform option, float scale)
+    {
+        var tag = Image("Video Tag", option, Centre, new Vector2(-70, 0) * scale, new Vector2(62, 40) * scale, Color.White, ImageShape.RoundedRectangle, 10 * scale);
+        tag.RaycastTarget = false;
+        Label("Video Tag Caption", tag.Transform, Centre, Vector2.Zero, new Vector2(62, 40) * scale, "AD", 28 * scale, Video);
+        Label("Free", option, Centre, new Vector2(36, 0) * scale, new Vector2(140, 60) * scale, "FREE", 44 * scale, Color.White);
+    }
+
+    private static void Bind(GameObject option, Action onClick) => option.GetComponent<Button>()!.OnClick += onClick;
+
+    /// <summary>
+    /// A small card beside the start button for an upgrade that only a video grants: title, icon and its
+    /// video option, which is always shown.
+    /// </summary>
+    private static void VideoUpgrade(Transform menu, string name, string title, float x, Action<Transform> icon, Action onClick)
+    {
+        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, 520), new Vector2(210, 210), Card, ImageShape.RoundedRectangle, 32);
+        card.RaycastTarget = false;
+        var c = card.Transform;
+        Label(name + " Title", c, Top, new Vector2(0, -30), new Vector2(200, 44), title, 34, Color.White);
+        icon(Rect(name + " Icon", c, Centre, new Vector2(0, 8), new Vector2(70, 70)).Transform);
+        var option = Option(c, name + " Ads Option", Video, 0.72f);
+        option.SetActive(true);
+        VideoCaption(option.Transform, 0.72f);
+        Bind(option, onClick);
+    }
+
+    private static void SpeedIcon(Transform at)
+    {
+        Image("Streak 1", at, Centre, new Vector2(-16, 18), new Vector2(38, 10), Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
+        Image("Streak 2", at, Centre, new Vector2(-24, 0), new Vector2(46, 10), Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
+        Image("Streak 3", at, Centre, new Vector2(-16, -18), new Vector2(38, 10), Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
+        Image("Ball", at, Centre, new Vector2(18, 0), new Vector2(46, 46), Color.FromBytes(80, 200, 255), ImageShape.Circle).RaycastTarget = false;
+    }
+
+    private static void MagnetIcon(Transform at)
+    {
+        var red = Color.FromBytes(235, 70, 70);
+        // The bend: the lower half of a ring.
+        var bend = Image("Bend", at, Centre, new Vector2(0, -4), new Vector2(64, 64), red, ImageShape.Ring);
+        bend.RingThickness = 18;
+        bend.FillMethod = FillMethod.Radial360;
+        bend.FillOrigin = 1;
+        bend.FillAmount = 0.5f;
+        bend.RaycastTarget = false;
+        Image("Arm Left", at, Centre, new Vector2(-23, 10), new Vector2(18, 28), red, ImageShape.Rectangle).RaycastTarget = false;
+        Image("Arm Right", at, Centre, new Vector2(23, 10), new Vector2(18, 28), red, ImageShape.Rectangle).RaycastTarget = false;
+        Image("Tip Left", at, Centre, new Vector2(-23, 30), new Vector2(18, 14), Color.White, ImageShape.Rectangle).RaycastTarget = false;
+        Image("Tip Right", at, Centre, new Vector2(23, 30), new Vector2(18, 14), Color.White, ImageShape.Rectangle).RaycastTarget = false;
     }
 
     private static void TimerIcon(Transform at)

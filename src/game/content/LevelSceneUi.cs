@@ -23,6 +23,7 @@ internal static class LevelSceneUi
     private static readonly Color Gold = Color.FromBytes(255, 204, 40);
     private static readonly Color Play = Color.FromBytes(52, 190, 96);
     private static readonly Color Neutral = Color.FromBytes(90, 100, 130);
+    private static readonly Color Video = Color.FromBytes(132, 86, 230);
     private static readonly Color Soft = new(1, 1, 1, 0.8f);
 
     /// <summary>Builds the UI and sets the menu's UI fields and button bindings, as the scene data does.</summary>
@@ -88,14 +89,16 @@ internal static class LevelSceneUi
         Cover(timeOver);
         Label("Time Over Title", timeOver.Transform, Centre, new Vector2(0, 140), new Vector2(1000, 180), "TIME'S UP!", 150, Gold);
         Label("Time Over Detail", timeOver.Transform, Centre, new Vector2(0, -20), new Vector2(1000, 80), "Your ammo is ready for the boss", 50, Color.White);
+        VideoButton("Revive Button", timeOver.Transform, new Vector2(0, -200), "MORE TIME", menu.Revive);
         timeOver.GameObject.SetActive(false);
 
         var revive = Image("Revive Panel", canvas, Centre, Vector2.Zero, Vector2.Zero, Dim, ImageShape.Rectangle);
         Cover(revive);
-        var reviveBox = Image("Revive Box", revive.Transform, Centre, Vector2.Zero, new Vector2(820, 620), PanelColour, ImageShape.RoundedRectangle, 48);
+        var reviveBox = Image("Revive Box", revive.Transform, Centre, Vector2.Zero, new Vector2(820, 720), PanelColour, ImageShape.RoundedRectangle, 48);
         Label("Revive Title", reviveBox.Transform, Top, new Vector2(0, -110), new Vector2(760, 120), "KEEP GOING?", 90, Color.White);
-        Label("Revive Detail", reviveBox.Transform, Centre, new Vector2(0, 20), new Vector2(760, 70), "Your revive starts a new countdown", 42, Soft);
-        Button("No Thanks Button", reviveBox.Transform, Bottom, new Vector2(0, 110), new Vector2(460, 120), Neutral, "No thanks", 54, menu.BossFightScene);
+        Label("Revive Detail", reviveBox.Transform, Centre, new Vector2(0, 90), new Vector2(760, 70), "Watch a video for a new countdown", 42, Soft);
+        VideoButton("Revive Video Button", reviveBox.Transform, new Vector2(0, -50), "REVIVE", menu.Revive);
+        Button("No Thanks Button", reviveBox.Transform, Bottom, new Vector2(0, 100), new Vector2(460, 110), Neutral, "No thanks", 50, menu.BossFightScene);
         revive.GameObject.SetActive(false);
         menu.RevivePanel = revive.GameObject;
 
@@ -136,6 +139,17 @@ internal static class LevelSceneUi
         var on = Button(caption + " On Button", panel, Centre, new Vector2(230, y), new Vector2(220, 100), Neutral, "OFF", 48, switchOn);
         var off = Button(caption + " Off Button", panel, Centre, new Vector2(230, y), new Vector2(220, 100), Play, "ON", 48, switchOff);
         return (on.GameObject, off.GameObject);
+    }
+
+    /// <summary>A wide button that asks for a rewarded video: an "AD" tag before its caption.</summary>
+    private static void VideoButton(string name, Transform parent, Vector2 position, string caption, Action onClick)
+    {
+        var size = new Vector2(520, 130);
+        var button = Button(name, parent, Centre, position, size, Video, "", 60, onClick);
+        var tag = Image("Video Tag", button.Transform, Centre, new Vector2(-170, 0), new Vector2(90, 56), Color.White, ImageShape.RoundedRectangle, 14);
+        tag.RaycastTarget = false;
+        Label("Video Tag Caption", tag.Transform, Centre, Vector2.Zero, new Vector2(90, 56), "AD", 40, Video);
+        Label("Video Caption", button.Transform, Centre, new Vector2(50, 0), new Vector2(340, 100), caption, 58, Color.White);
     }
 
     private static void Cover(Image image)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velk.Ads;
+using Vize.Game.Audio;
 using Vize.Game.Vize;
 using Vize.Platform.Core;
 using Vize.Platform.Effects;
@@ -188,8 +189,131 @@ public sealed class MenuManager : Component
 
     private void LoadNextScene() => SceneManager.LoadScene(2);
 
+    /// <summary>
+    /// The revive button: marks the run for the revive panel at its time-over (whether or not a video is then
+    /// shown) and asks any network for a rewarded video, whose reward resumes the run.
+    /// </summary>
+    public void Revive()
+    {
+        isReviveRewarded = true;
+        AdManager.ShowRewardedVideo(_onReviveRewarded ??= () => LiveMenu()?.ReviveReward(), "");
+    }
+
+    /// <summary>The revive's grant: both panels close and a new countdown starts; the run keeps everything it has.</summary>
+    public void ReviveReward()
+    {
+        RevivePanel.SetActive(false);
+        vizeManager.TimeOverPanel.SetActive(false);
+        OnGameStart?.Invoke();
+    }
+
     /// <summary>The restart button: the level scene again, with nothing stored or removed.</summary>
     public void restart() => SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+
+    // Success actions of the rewarded videos. Each is created at its first request and kept for the process;
+    // it acts on the menu that is live when the reward comes, and on none once the level scene is gone.
+    private static Action? _onReviveRewarded;
+    private static Action? _onTimerRewarded;
+    private static Action? _onSizeRewarded;
+    private static Action? _onPowerRewarded;
+    private static Action? _onSpeedRewarded;
+    private static Action? _onMagnetRewarded;
+
+    private static MenuManager? LiveMenu()
+    {
+        var menu = Instance;
+        return menu.IsAlive() ? menu : null;
+    }
+
+    /// <summary>The timer's coin option: bought when the balance covers it, else asked of a rewarded video.</summary>
+    public void TimerIncreaseButton() => BuyOrWatch(TimerPrice, TimerIncrease, TimerIncreaseReward);
+
+    /// <summary>The hole size's coin and video options.</summary>
+    public void SizeIncreaseButton() => BuyOrWatch(SizePrice, SizeIncrease, SizeIncreaseReward);
+
+    /// <summary>The power's coin and video options.</summary>
+    public void PowerIncreaseButton() => BuyOrWatch(PowerPrice, PowerIncrease, PowerIncreaseReward);
+
+    /// <summary>
+    /// A coin button: with "Coins" at the price or more the upgrade is granted and the price taken off the
+    /// balance as it is after the grant; otherwise a video is asked for and coins are not touched. Either way
+    /// the options follow the new balance.
+    /// </summary>
+    private void BuyOrWatch(int price, Action grant, Action videoRequest)
+    {
+        if (Prefs.GetInt("Coins") >= price)
+        {
+            grant();
+            Prefs.SetInt("Coins", Prefs.GetInt("Coins") - price);
+        }
+        else videoRequest();
+        AdsCoinsButtonsOn();
+    }
+
+    public void TimerIncreaseReward() => ShowRewardedVideo(_onTimerRewarded ??= () => LiveMenu()?.TimerIncrease());
+
+    private void SizeIncreaseReward() => ShowRewardedVideo(_onSizeRewarded ??= () => LiveMenu()?.SizeIncrease());
+
+    private void PowerIncreaseReward() => ShowRewardedVideo(_onPowerRewarded ??= () => LiveMenu()?.PowerIncrease());
+
+    public void SpeedIncreaseReward() => ShowRewardedVideo(_onSpeedRewarded ??= () => LiveMenu()?.SpeedIncrease());
+
+    public void MagnetIncreaseReward() => ShowRewardedVideo(_onMagnetRewarded ??= () => LiveMenu()?.Magnet());
+
+    /// <summary>Any network's rewarded video; the network runs <paramref name="onRewarded"/> once the reward is earned.</summary>
+    private static void ShowRewardedVideo(Action onRewarded) => AdManager.ShowRewardedVideo(onRewarded, "");
+
+    /// <summary>Two more seconds of countdown, stored under "Time" for this and every later run until a win.</summary>
+    public void TimerIncrease()
+    {
+        vizeManager.time += 2;
+        RaiseLevel(timerLevel);
+        SoundController.instance?.playFromPool(AudioType.ClockTick);
+        Prefs.SetInt("Time", vizeManager.time);
+        timerParticle.Play();
+    }
+
+    /// <summary>One growth step of the hole, stored under "size" for the boss fight, with the camera backing off.</summary>
+    public void SizeIncrease()
+    {
+        var hole = vizeManager.vizeGameObj;
+        hole.LocalScale += VizeManager.GrowthScale;
+        vizeManager._vizeSizeClass.size = hole.LocalScale;
+        Prefs.SetString("size", Json.ToJson(vizeManager._vizeSizeClass));
+        virtualCamera.FollowOffset += VizeManager.GrowthCameraOffset;
+        RaiseLevel(sizeLevel);
+        SoundController.instance?.playFromPool(AudioType.SizeUp);
+        sizeParticle.Play();
+    }
+
+    /// <summary>The power level: its label and sound only.</summary>
+    public void PowerIncrease()
+    {
+        RaiseLevel(powerLevel);
+        SoundController.instance?.playFromPool(AudioType.PowerUp);
+    }
+
+    /// <summary>The hole moves 0.5 faster for the rest of this load of the scene.</summary>
+    public void SpeedIncrease()
+    {
+        agent.Speed += 0.5f;
+        SoundController.instance?.playFromPool(AudioType.Woosh);
+        speedParticle.Play();
+    }
+
+    /// <summary>The magnet for the coming run; the start button switches it on.</summary>
+    public void Magnet()
+    {
+        isMagnet = true;
+        magnetParticle.Play();
+    }
+
+    /// <summary>Raises a level label by one; a label that holds no decimal number counts from 0.</summary>
+    private static void RaiseLevel(TextLabel label)
+    {
+        int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level);
+        label.Text = Decimal(level + 1);
+    }
 
     /// <summary>Shows the three settings switches as the preferences hold them.</summary>
     public void SettingPanelSettings()

@@ -31,8 +31,9 @@ public sealed class VizeManager : Component
     /// <summary>Steps of the progress circle per growth of the hole.</summary>
     private const int CircleSteps = 40;
 
-    private static readonly Vector3 GrowthScale = new(0.3f, 0f, 0.3f);
-    private static readonly Vector3 GrowthCameraOffset = new(0f, 0.3f, -0.3f);
+    /// <summary>One growth step of the hole's scale and of the camera's follow offset (the size upgrade takes it too).</summary>
+    internal static readonly Vector3 GrowthScale = new(0.3f, 0f, 0.3f);
+    internal static readonly Vector3 GrowthCameraOffset = new(0f, 0.3f, -0.3f);
     private static readonly Color CountdownRed = new(1, 0, 0, 1);
 
     /// <summary>Ammunition words in the order of the counters, each with the sound of its pickup.</summary>
