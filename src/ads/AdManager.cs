@@ -1,5 +1,9 @@
+using Velk.Ads.Admob;
+using Velk.Ads.Applovin;
 using Vize.Platform.Core;
 using Vize.Platform.Device;
+using Vize.Platform.Sdk.Admob;
+using Vize.Platform.Sdk.Applovin;
 using Vize.Platform.Storage;
 
 namespace Velk.Ads;
@@ -22,6 +26,7 @@ namespace Velk.Ads;
 public sealed class AdManager : Component
 {
     private const string AdmobNetworkName = "admob";
+    private const string ApplovinNetworkName = "applovin";
     private const string RewardedNotAvailableMessage = "Rewarded Ad Not Available At this time";
 
     /// <summary>Scene-data setting: when the component starts, it starts the library only if this is on.</summary>
@@ -43,6 +48,9 @@ public sealed class AdManager : Component
     public const int DefaultTryDelay = 10;
 
     private static bool s_pluginStarted;
+
+    /// <summary>Handed to the AppLovin MAX adapter at the start; it runs once that network's units exist.</summary>
+    private static readonly Action OnApplovinInitialized = () => ShowBanner(BannerSize.Small, ApplovinNetworkName);
     private static DelayedCallRunner? s_fallbackRunner;
 
     /// <summary>The scene data's way to set <c>_isAutoInitialize</c>.</summary>
@@ -64,12 +72,32 @@ public sealed class AdManager : Component
 
     // ---- library start ----
 
-    /// <summary>Starts the library once per run: loads the ids from "Ad_Data" into <see cref="CurrentAdsData"/>. A later call does nothing.</summary>
+    /// <summary>
+    /// Starts the library once per run: loads the ids from "Ad_Data" into <see cref="CurrentAdsData"/>, then
+    /// starts and registers the networks. A later call does nothing.
+    /// </summary>
     public static void InitializePlugin()
     {
         if (s_pluginStarted) return;
         s_pluginStarted = true;
         LoadIds();
+        Initialize();
+    }
+
+    /// <summary>
+    /// Starts AdMob, then AppLovin MAX, each before it is registered. Both return at once and create their
+    /// units later on their own; AppLovin MAX then asks for the small banner on "applovin".
+    /// </summary>
+    private static void Initialize()
+    {
+        var ids = CurrentAdsData!;
+        var admob = new AdmobManager();
+        admob.Initialize(ids.AdmobIdsData);
+        RegisterNetwork(AdmobNetworkName, admob);
+        var applovin = new ApplovinMaxManager();
+        applovin.Initialize(ids.ApplovinIdsData, OnApplovinInitialized);
+        RegisterNetwork(ApplovinNetworkName, applovin);
+        AdDebugger.Log("Ad Networks Initialized.");
     }
 
     private static void LoadIds()
@@ -133,7 +161,10 @@ public sealed class AdManager : Component
     /// <summary>The registered names, in registration order.</summary>
     public static IReadOnlyList<string> NetworkNames => _collectionOfAdNetworks.Keys.ToArray();
 
-    /// <summary>Returns the library to "not started": empty registry, no ids, no instance. For tests.</summary>
+    /// <summary>
+    /// Returns the library to "not started": empty registry, no ids, no instance, and both SDK stand-ins as a
+    /// fresh process has them (no handler left from an earlier adapter). For tests.
+    /// </summary>
     public static void ResetForTests()
     {
         _collectionOfAdNetworks.Clear();
@@ -141,6 +172,9 @@ public sealed class AdManager : Component
         s_instance = null;
         s_pluginStarted = false;
         s_fallbackRunner = null;
+        AdmobStandIn.Reset();
+        MaxSimulation.Reset();
+        ApplovinEventRelay.ResetForTests();
     }
 
     // ---- operations ----

@@ -1,11 +1,10 @@
-using Velk.Ads.Applovin;
 using Vize.Platform.Sdk.Applovin;
 
 namespace Vize.Ads.Tests.Applovin;
 
 /// <summary>
-/// <see cref="AdsFixture"/> with a fresh AppLovin MAX stand-in (not started, default delays, every load
-/// fills) and no handler left on the main-thread relay by an earlier test.
+/// <see cref="AdsFixture"/> (whose reset also gives a fresh AppLovin MAX stand-in: not started, default
+/// delays, every load fills, no handler left on the main-thread relay) with an empty scene loaded.
 /// </summary>
 public abstract class ApplovinFixture : AdsFixture
 {
@@ -14,8 +13,6 @@ public abstract class ApplovinFixture : AdsFixture
 
     protected ApplovinFixture()
     {
-        MaxSimulation.Reset();
-        ApplovinEventRelay.ResetForTests();
         Game.Load(_ => { });
     }
 

@@ -71,10 +71,11 @@ public class SplashTests : IDisposable
     {
         var admob = new AppOpenNetwork();
         var applovin = new AppOpenNetwork();
-        AdManager.RegisterNetwork("admob", admob);
-        AdManager.RegisterNetwork("applovin", applovin);
         Reachability.Override = true;
         _h.Boot(0);
+        _h.Frames(1); // the splash starts the ad library; these networks take the places of its two
+        AdManager.RegisterNetwork("admob", admob);
+        AdManager.RegisterNetwork("applovin", applovin);
         int loadedAtFrame = -1;
         _h.Engine.SceneLoaded += s => { if (s.BuildIndex == 1) loadedAtFrame = Time.FrameCount; };
 
