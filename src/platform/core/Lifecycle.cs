@@ -207,9 +207,33 @@ internal sealed class Lifecycle
             {
                 if (f.FieldType.IsValueType) continue;
                 var value = f.GetValue(src);
-                if (value != null && map.TryGetValue(value, out var mapped)) f.SetValue(copy, mapped);
+                if (value == null) continue;
+                if (map.TryGetValue(value, out var mapped)) f.SetValue(copy, mapped);
+                else if (RemappedList(value, map) is { } list) f.SetValue(copy, list);
             }
         }
+    }
+
+    /// <summary>
+    /// An array or <see cref="List{T}"/> that holds objects of the copied tree gets a copy of its own, pointing
+    /// at their copies; null when nothing in it is copied (the copy then shares it, like any other reference).
+    /// </summary>
+    private static System.Collections.IList? RemappedList(object value, Dictionary<object, object> map)
+    {
+        var type = value.GetType();
+        bool isArray = type.IsArray && type.GetArrayRank() == 1 && !type.GetElementType()!.IsValueType;
+        bool isList = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && !type.GetGenericArguments()[0].IsValueType;
+        if (!isArray && !isList) return null;
+        var items = (System.Collections.IList)value;
+        System.Collections.IList? copy = null;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item == null || !map.TryGetValue(item, out var mapped)) continue;
+            copy ??= isArray ? (System.Collections.IList)((Array)value).Clone() : (System.Collections.IList)Activator.CreateInstance(type, value)!;
+            copy[i] = mapped;
+        }
+        return copy;
     }
 
     public void Clear()

@@ -120,6 +120,8 @@ public class FrameOrderTests
         public CallbackRecorder? InnerComponent { get; set; }
         public GameObject? Outside;
         public Links? Self;
+        public Transform[] Parts = [];
+        public List<GameObject> Targets = new();
     }
 
     [Fact]
@@ -136,6 +138,8 @@ public class FrameOrderTests
         links.InnerComponent = rec;
         links.Outside = outside;
         links.Self = links;
+        links.Parts = [child.Transform, outside.Transform];
+        links.Targets = [outside, child];
         Assert.Empty(rec.Log);
         var copy = GameObject.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);
@@ -147,6 +151,10 @@ public class FrameOrderTests
         Assert.Same(copy.GetComponent<CallbackRecorder>(), copied.InnerComponent);
         Assert.Same(copied, copied.Self);
         Assert.Same(outside, copied.Outside);
+        Assert.Equal(new[] { copy.Transform.GetChild(0), outside.Transform }, copied.Parts);
+        Assert.Equal(new[] { outside, copy.Transform.GetChild(0).GameObject }, copied.Targets);
+        Assert.Same(child.Transform, links.Parts[0]); // the template keeps its own
+        Assert.Same(child, links.Targets[1]);
         GameObject.Destroy(copy);
         Assert.False(copy.IsAlive());
         Assert.True(template.IsAlive());
