@@ -539,7 +539,7 @@ public static class BossScene
         gm.CoinsText = BossUi.Label("CoinsText", card, BossUi.Centre, new Vector2(30f, -100f), "0", 84f, Color.White, 400f);
         var doubleButton = BossUi.Button("DoubleRewardButton", card, new Vector2(0f, -270f), new Vector2(620f, 150f), new Color(1f, 0.7f, 0.1f), "", 50f);
         doubleButton.OnClick += gm.DoubleReward;
-        BossUi.Label("Offer", doubleButton.GameObject, BossUi.Centre, new Vector2(-120f, 0f), "WATCH AD: x2", 46f, Color.White, 360f);
+        BossUi.Label("Offer", doubleButton.GameObject, BossUi.Centre, new Vector2(-135f, 0f), "WATCH AD: x2", 44f, Color.White, 360f);
         BossUi.Image("CoinIcon", doubleButton.GameObject, BossUi.Centre, new Vector2(82f, 0f), new Vector2(52f, 52f), new Color(1f, 0.9f, 0.4f), ImageShape.Circle);
         gm.DoubleRewardText = BossUi.Label("DoubleRewardText", doubleButton.GameObject, BossUi.Centre, new Vector2(200f, 0f), "0", 60f, Color.White, 200f);
         card.SetActive(false);
