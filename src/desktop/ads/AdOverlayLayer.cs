@@ -30,9 +30,10 @@ internal sealed class AdOverlayLayer : IPressClaimer
     /// <summary>Reads what is on screen now; call once a frame before input and drawing.</summary>
     public void Refresh()
     {
-        _screen = AdmobOverlaySource.Screen();
+        _screen = AdmobOverlaySource.Screen() ?? ApplovinOverlaySource.Screen();
         _banners.Clear();
         AdmobOverlaySource.Banners(_banners);
+        ApplovinOverlaySource.Banners(_banners);
     }
 
     public bool HasFullScreenAd => _screen != null;
