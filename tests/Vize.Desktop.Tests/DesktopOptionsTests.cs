@@ -57,4 +57,13 @@ public class DesktopOptionsTests
         Assert.Single(lines);
         Assert.Contains("usage: Vize.Desktop", lines[0]);
     }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
+    {
+        var env = new Dictionary<string, string> { ["DISPLAY"] = "" };
+        var (code, _, stderr) = DesktopProcess.Run(TimeSpan.FromSeconds(60), env, "--test-scene", "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("no X display", stderr);
+    }
 }

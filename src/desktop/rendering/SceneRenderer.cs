@@ -31,8 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Objects drawn last frame (tests and the benchmark read it).</summary>
     public int DrawnCount { get; private set; }
 
-    /// <summary>Draws the scene; returns false (drawing nothing) when there is no main camera.</summary>
-    public bool Draw(Engine engine, Camera camera, int width, int height)
+    /// <summary>Draws the scene through the camera.</summary>
+    public void Draw(Engine engine, Camera camera, int width, int height)
     {
         Collect(engine);
         var ct = camera.Transform;
@@ -54,7 +54,6 @@ internal sealed class SceneRenderer : IDisposable
         DrawnCount = _opaque.Count + _transparent.Count;
 
         foreach (var t in _texts) DrawWorldText(t, view, width, height);
-        return true;
     }
 
     /// <summary>Gathers this frame's meshes, particles, texts and openings from the loaded scenes.</summary>
@@ -64,13 +63,18 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _openings.Clear();
         _texts.Clear();
-        foreach (var root in engine.ActiveScene.RootObjects) Visit(root.Transform, false);
-        foreach (var root in engine.PersistentScene.RootObjects) Visit(root.Transform, false);
+        VisitRoots(engine.ActiveScene.RootObjects);
+        VisitRoots(engine.PersistentScene.RootObjects);
         if (_openings.Count > 0)
         {
             HoleMask.ClassifyDecals(_opaque, _openings);
             HoleMask.ClassifyDecals(_transparent, _openings);
         }
+    }
+
+    private void VisitRoots(IReadOnlyList<GameObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i].Transform, false);
     }
 
     private void Visit(Transform node, bool underGround)
