@@ -54,6 +54,13 @@ public static class MaxSdk
     private static bool s_startRequested;
     private static MaxShownAd? s_shown;
 
+    // The SDK's event thread and the batch it raises; the two semaphores hand the batch over and back.
+    private static Thread? s_eventThread;
+    private static Action[] s_batch = [];
+    private static List<Exception>? s_batchFailures;
+    private static readonly SemaphoreSlim s_batchReady = new(0);
+    private static readonly SemaphoreSlim s_batchDone = new(0);
+
     /// <summary>True once the SDK has initialised (just before its initialised event is raised).</summary>
     public static bool IsInitialized { get; private set; }
 
@@ -359,36 +366,51 @@ public static class MaxSdk
             s_pending.RemoveAt(0);
             next.Complete();
         }
-        var shown = s_shown;
-        if (shown != null && shown.RewardIsDue(now))
-        {
-            shown.RewardGranted = true;
-            var events = (MaxRewardedAdEvents)MaxSdkCallbacks.FullScreen(shown.Format)!;
-            var info = Info(shown.Format, shown.AdUnitId);
-            var reward = new MaxReward("reward", 1);
-            Raise(() => events.RaiseAdReceivedReward(shown.AdUnitId, reward, info));
-        }
+        if (s_shown != null && s_shown.RewardIsDue(now)) GrantReward(s_shown);
         if (s_raises.Count > 0) RaiseOnWorker();
     }
 
-    /// <summary>Raises the batch on a thread of its own (never the main thread) and waits until it returns.</summary>
+    // Apart from Pump, whose every call would otherwise allocate this lambda's captured state.
+    private static void GrantReward(MaxShownAd shown)
+    {
+        shown.RewardGranted = true;
+        var events = (MaxRewardedAdEvents)MaxSdkCallbacks.FullScreen(shown.Format)!;
+        var info = Info(shown.Format, shown.AdUnitId);
+        var reward = new MaxReward("reward", 1);
+        Raise(() => events.RaiseAdReceivedReward(shown.AdUnitId, reward, info));
+    }
+
+    /// <summary>Raises the batch on the SDK's event thread (never the main thread) and waits until it returns.</summary>
     private static void RaiseOnWorker()
     {
-        var batch = s_raises.ToArray();
-        s_raises.Clear();
-        List<Exception>? failures = null;
-        var worker = new Thread(() =>
+        if (s_eventThread == null)
         {
-            foreach (var raise in batch)
-            {
-                try { raise(); }
-                catch (Exception e) { (failures ??= new()).Add(e); }
-            }
-        }) { IsBackground = true, Name = "AppLovin MAX events" };
-        worker.Start();
-        worker.Join();
+            s_eventThread = new Thread(EventThreadLoop) { IsBackground = true, Name = "AppLovin MAX events" };
+            s_eventThread.Start();
+        }
+        s_batch = s_raises.ToArray();
+        s_raises.Clear();
+        s_batchFailures = null;
+        s_batchReady.Release();
+        s_batchDone.Wait();
+        var failures = s_batchFailures;
+        s_batch = [];
         if (failures == null) return;
         foreach (var e in failures)
             DebugLog.LogError($"AppLovin MAX stand-in: an event handler failed: {e.GetType().Name}: {e.Message}");
+    }
+
+    private static void EventThreadLoop()
+    {
+        while (true)
+        {
+            s_batchReady.Wait();
+            foreach (var raise in s_batch)
+            {
+                try { raise(); }
+                catch (Exception e) { (s_batchFailures ??= new()).Add(e); }
+            }
+            s_batchDone.Release();
+        }
     }
 }
