@@ -24,7 +24,8 @@ public partial class SmokeTests
     [WindowFact]
     public void The_test_scene_draws_shaded_primitives_the_opening_a_label_and_a_button()
     {
-        string dir = Directory.CreateTempSubdirectory("vize-smoke-").FullName;
+        using var temp = new TempFolder("vize-smoke-");
+        string dir = temp.Path;
         string png = Path.Combine(dir, "shots", "smoke.png");
         var (code, stdout, stderr) = DesktopProcess.Run(Timeout, "--test-scene", "--screenshot", png, "--frames", "20", "--data", dir);
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
@@ -69,7 +70,8 @@ public partial class SmokeTests
     public void With_a_sound_device_a_looping_source_plays_through_raylib()
     {
         // ALSA's null device: a real playback device that outputs nothing, set up in a home folder of our own.
-        string home = Directory.CreateTempSubdirectory("vize-alsa-").FullName;
+        using var temp = new TempFolder("vize-alsa-");
+        string home = temp.Path;
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         var env = new Dictionary<string, string> { ["HOME"] = home };
         var (code, stdout, stderr) = DesktopProcess.Run(Timeout, env, "--test-scene", "--frames", "40", "--data", home);
@@ -80,7 +82,8 @@ public partial class SmokeTests
     [WindowFact(needsXdotool: true)]
     public void A_mouse_press_on_the_button_fires_its_click_and_the_click_is_saved_at_exit()
     {
-        string dir = Directory.CreateTempSubdirectory("vize-click-").FullName;
+        using var temp = new TempFolder("vize-click-");
+        string dir = temp.Path;
         using var program = DesktopProcess.Start("--test-scene", "--frames", "3600", "--data", dir);
         var layout = program.WaitForLine("layout:", Timeout);
         Assert.True(layout != null, $"no layout line\n{program.Stdout}\n{program.Stderr}");
@@ -111,7 +114,8 @@ public partial class SmokeTests
     [WindowFact]
     public void A_fault_in_game_code_ends_the_program_with_a_message_and_the_preferences_saved()
     {
-        string dir = Directory.CreateTempSubdirectory("vize-fault-").FullName;
+        using var temp = new TempFolder("vize-fault-");
+        string dir = temp.Path;
         var env = new Dictionary<string, string> { [Vize.Desktop.Scenes.SmokeTestScene.FaultVariable] = "1" };
         var (code, stdout, stderr) = DesktopProcess.Run(Timeout, env, "--test-scene", "--frames", "60", "--data", dir);
         Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
@@ -123,7 +127,8 @@ public partial class SmokeTests
     public void Presses_on_a_stand_in_ad_go_to_the_ad_and_not_to_the_game_below()
     {
         var env = new Dictionary<string, string> { [Vize.Desktop.Scenes.SmokeTestScene.AdsVariable] = "1" };
-        using var program = DesktopProcess.Start(env, "--test-scene", "--frames", "3600", "--data", Directory.CreateTempSubdirectory("vize-ads-").FullName);
+        using var temp = new TempFolder("vize-ads-");
+        using var program = DesktopProcess.Start(env, "--test-scene", "--frames", "3600", "--data", temp.Path);
         var layout = program.WaitForLine("layout:", Timeout);
         var ads = program.WaitForLine("ad-layout:", Timeout);
         Assert.True(layout != null && ads != null, $"no layout\n{program.Stdout}\n{program.Stderr}");
