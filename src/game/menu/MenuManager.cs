@@ -15,9 +15,9 @@ using Vize.Platform.UI;
 namespace Vize.Game.Menu;
 
 /// <summary>
-/// The menu of the level scene: starts a run, hands over to the boss scene when the countdown is over,
-/// restarts the level and shows the settings switches. The two static events drive the hole phase
-/// without the menu knowing its classes.
+/// The menu of the level scene: starts a run, hands over to the boss scene when the countdown is over (or
+/// revives the run after a rewarded video), restarts the level, sells and grants the upgrades and shows the
+/// settings switches. The two static events drive the hole phase without the menu knowing its classes.
 /// </summary>
 public sealed class MenuManager : Component
 {

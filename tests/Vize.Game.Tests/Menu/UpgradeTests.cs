@@ -182,6 +182,17 @@ public class UpgradeTests : LevelSceneFixture
     }
 
     [Fact]
+    public void Without_a_sound_controller_a_grant_happens_silently()
+    {
+        GameObject.Destroy(H.Find("SoundController"));
+        Menu.TimerIncrease();
+        Menu.SizeIncrease();
+        Assert.Equal(22, Prefs.GetInt("Time"));
+        Assert.Equal("2", Menu.sizeLevel.Text);
+        Assert.Equal(0, Recorder.PlayCount("ClockTick") + Recorder.PlayCount("SizeUp"));
+    }
+
+    [Fact]
     public void Speed_grants_add_up_for_this_load_only()
     {
         var speed = Menu.agent.Speed;
