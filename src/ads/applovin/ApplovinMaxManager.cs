@@ -22,7 +22,8 @@ public sealed class ApplovinMaxManager : IAdNetwork
     public void Initialize(ApplovinIdsData data, Action? _CallBack)
     {
         if (_isInit) return;
-        _data = data;
+        // Without an ids record the units still start (with no ids, so their loads fail) rather than crash the frame.
+        _data = data ?? new ApplovinIdsData();
         _isInit = true;
         ApplovinEventRelay.OnSdkInitializedEvent += sdkConfiguration => OnSdkInitialized(sdkConfiguration, _CallBack);
         MaxSdk.InitializeSdk();

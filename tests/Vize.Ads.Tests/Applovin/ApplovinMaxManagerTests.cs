@@ -96,6 +96,18 @@ public sealed class ApplovinMaxManagerTests : ApplovinFixture
     }
 
     [Fact]
+    public void Without_an_ids_record_the_start_completes_with_units_whose_loads_fail()
+    {
+        int callbacks = 0;
+        _network.Initialize(null!, () => callbacks++);
+        Game.Seconds(1);
+
+        Assert.Equal(1, callbacks);
+        Assert.Contains("LoadInterstitial()", MaxSimulation.Calls);
+        Assert.DoesNotContain(true, AllQueries(_network));
+    }
+
+    [Fact]
     public void Banner_requests_take_placements_of_the_size_in_list_order()
     {
         _network.Initialize(Ids(("s1", BannerSize.Small), ("m", BannerSize.Large), ("s2", BannerSize.Small)), null);
