@@ -45,17 +45,49 @@ public sealed class LevelLoopPlaythroughTests : IDisposable
         return go.GetComponent<RectTransform>()!.GetScreenRect(touch.ScreenWidth, touch.ScreenHeight).Center;
     }
 
-    /// <summary>Holds the joystick deflected from where the finger went down, for a while.</summary>
-    private void Steer(Vector2 direction, double seconds)
+    /// <summary>
+    /// Plays the collecting phase like a player watching the field: the joystick finger stays down and keeps
+    /// pointing the hole at the nearest loose object, giving up on one it cannot reach (against a fence).
+    /// </summary>
+    private void CollectUntil(int rounds, double seconds)
     {
+        var hole = _h.Find("Vize").Transform;
         var origin = new Vector2(270f, 300f);
+        var given = new HashSet<GameObject>();
+        GameObject? chased = null;
+        double chasedSince = 0, end = Time.RealTimePrecise + seconds;
         _h.Press(origin);
         _h.Frames(1);
-        _h.Drag(origin + Vector2.Normalize(direction) * 100f);
-        _h.Seconds(seconds);
+        while (Scene == 1 && Ammunition < rounds && Time.RealTimePrecise < end)
+        {
+            var target = LooseObjects().Where(o => !given.Contains(o))
+                .OrderBy(o => Vector2.Distance(Xz(o.Transform.Position), Xz(hole.Position))).FirstOrDefault();
+            if (target == null) break;
+            if (target != chased) { chased = target; chasedSince = Time.RealTimePrecise; }
+            else if (Time.RealTimePrecise - chasedSince > 1.5) given.Add(target);
+            var way = Xz(target.Transform.Position) - Xz(hole.Position);
+            if (way.LengthSquared() > 1e-6f) _h.Drag(origin + Vector2.Normalize(way) * 100f);
+            _h.Seconds(0.1);
+        }
         _h.Lift();
         _h.Frames(1);
     }
+
+    private IEnumerable<GameObject> LooseObjects()
+    {
+        var found = new List<GameObject>();
+        foreach (var root in _h.Engine.ActiveScene.RootObjects) Walk(root, found);
+        return found;
+
+        static void Walk(GameObject go, List<GameObject> found)
+        {
+            if (!go.ActiveInHierarchy) return;
+            if (go.CompareTag("ammo") && go.Transform.Position.Y > -0.2f) found.Add(go);
+            for (int i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject, found);
+        }
+    }
+
+    private static Vector2 Xz(Vector3 v) => new(v.X, v.Z);
 
     [Fact]
     public void From_the_splash_a_collected_run_beats_the_first_boss_and_returns_at_level_two()
@@ -66,11 +98,7 @@ public sealed class LevelLoopPlaythroughTests : IDisposable
         Assert.Equal("1", _h.Get<TextLabel>("Current Level").Text);
 
         _h.Tap(_h.Get<Button>("Start Button"));
-        Steer(new Vector2(0f, 1f), 3.3);    // up the middle: bullets, part of the grenade ring, the bombs
-        Steer(new Vector2(1f, 0f), 0.5);    // over to the blades' column
-        Steer(new Vector2(0f, -1f), 2.9);   // back down through the blades and the missiles
-        Steer(new Vector2(-1f, 0f), 1.2);   // across to the shotguns' column
-        Steer(new Vector2(0f, 1f), 2.4);    // up along the shotguns
+        CollectUntil(rounds: 45, seconds: 15);
         _h.Seconds(1);
         int collected = Ammunition;
         Assert.True(collected >= 30, $"only {collected} rounds collected");
