@@ -49,11 +49,20 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Runs the program to its end; fails the test if it takes longer than <paramref name="timeout"/>.</summary>
     public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
+    /// <remarks>
+    /// A window that GLFW could not connect to the display (the X server refused or was still starting,
+    /// as happens on a busy shared machine) crashes natively; such a run is tried again, up to three times.
+    /// </remarks>
     public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var p = Start(environment, args);
-        p.WaitForExit(timeout);
-        return (p.ExitCode, p.Stdout, p.Stderr);
+        for (int attempt = 1; ; attempt++)
+        {
+            using var p = Start(environment, args);
+            p.WaitForExit(timeout);
+            bool displayRefused = p.ExitCode == 139 && p.Stderr.Contains("Failed to open display", StringComparison.Ordinal);
+            if (!displayRefused || attempt == 3) return (p.ExitCode, p.Stdout, p.Stderr);
+            Thread.Sleep(500);
+        }
     }
 
     public int ExitCode => _process.ExitCode;
