@@ -29,8 +29,8 @@ public static class BossScene
 
     /// <summary>
     /// Health of the bosses in level order; later levels meet a random one of them. Nearly every shot hits,
-    /// so health is set against the rounds of a run that fills the level's bar (40, 55 and 70 objects give
-    /// about 40, 75 and 95 rounds): a full bar wins with some to spare, a poor run falls short.
+    /// and the level scene fills its bar against these same numbers, so a full bar (objects, each worth one
+    /// round or two) brings about enough to win, and a poor run falls short.
     /// </summary>
     public static readonly int[] BossHealth = [30, 50, 65, 75];
 
