@@ -36,6 +36,24 @@ public sealed class AudioPool
 
     [NonSerialized] private float lastPlay;
 
+    /// <summary>
+    /// Builds the pool's sources: one object per clip, named after it, under <paramref name="holder"/>, each
+    /// source sent to <see cref="mixer"/> when it is set.
+    /// </summary>
+    public void CreateSources(Transform holder)
+    {
+        length = clips.Length;
+        sources = new AudioSource?[length];
+        for (int j = 0; j < length; j++)
+        {
+            var clip = clips[j];
+            var source = new GameObject(clip.Name, holder).AddComponent<AudioSource>();
+            source.Clip = clip;
+            if (mixer != null) source.OutputAudioMixerGroup = mixer;
+            sources[j] = source;
+        }
+    }
+
     /// <summary>Plays the next source when the minimum interval allows it; a missing source is skipped but still takes its turn.</summary>
     public void play()
     {

@@ -48,16 +48,7 @@ public sealed class SoundController : Component
         audioList.Clear();
         foreach (var p in pool)
         {
-            p.length = p.clips.Length;
-            p.sources = new AudioSource?[p.length];
-            for (int j = 0; j < p.length; j++)
-            {
-                var clip = p.clips[j];
-                var source = new GameObject(clip.Name, holder.Transform).AddComponent<AudioSource>();
-                source.Clip = clip;
-                if (p.mixer != null) source.OutputAudioMixerGroup = p.mixer;
-                p.sources[j] = source;
-            }
+            p.CreateSources(holder.Transform);
             audioList[p.type] = p;
         }
         // The stored volume holds for the new sources too, so sound switched off stays off after a reload.

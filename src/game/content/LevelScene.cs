@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vize.Game.Audio;
 using Vize.Game.Menu;
 using Vize.Game.Vize;
 using Vize.Platform.Core;
@@ -64,6 +65,8 @@ public static class LevelScene
         menu.sizeParticle = hole.SizeParticle;
         menu.speedParticle = hole.SpeedParticle;
         LevelSceneMenu.Build(menu);
+        LevelScenePanels.Build(menu);
+        ClickSounds.Add(scene, AudioType.Tick, gamePlay: true);
     }
 
     private static Collider Field()

@@ -16,10 +16,10 @@ namespace Vize.Game.Content;
 internal static class LevelSceneMenu
 {
     private static readonly Color Card = Color.FromBytes(36, 44, 74, 235);
-    private static readonly Color Gold = Color.FromBytes(255, 204, 40);
-    private static readonly Color Video = Color.FromBytes(132, 86, 230);
-    private static readonly Color Ink = Color.FromBytes(14, 14, 22);
-    private static readonly Color Soft = new(1, 1, 1, 0.8f);
+    internal static readonly Color Gold = Color.FromBytes(255, 204, 40);
+    internal static readonly Color Video = Color.FromBytes(132, 86, 230);
+    internal static readonly Color Ink = Color.FromBytes(14, 14, 22);
+    internal static readonly Color Soft = new(1, 1, 1, 0.8f);
 
     public static void Build(MenuManager menu)
     {
@@ -113,7 +113,7 @@ internal static class LevelSceneMenu
         Bind(option, onClick);
     }
 
-    private static void SpeedIcon(Transform at)
+    internal static void SpeedIcon(Transform at)
     {
         Image("Streak 1", at, Centre, new Vector2(-16, 18), new Vector2(38, 10), Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
         Image("Streak 2", at, Centre, new Vector2(-24, 0), new Vector2(46, 10), Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
@@ -121,7 +121,7 @@ internal static class LevelSceneMenu
         Image("Ball", at, Centre, new Vector2(18, 0), new Vector2(46, 46), Color.FromBytes(80, 200, 255), ImageShape.Circle).RaycastTarget = false;
     }
 
-    private static void MagnetIcon(Transform at)
+    internal static void MagnetIcon(Transform at)
     {
         var red = Color.FromBytes(235, 70, 70);
         // The bend: the lower half of a ring.

@@ -38,14 +38,7 @@ internal static class LevelSceneSound
 
         var go = new GameObject("SoundController");
         var controller = go.AddComponent<SoundController>();
-        controller.pool = Pools.Select(p => new AudioPool
-        {
-            name = p.Kind.ToString(),
-            type = p.Kind,
-            mixer = effects,
-            clips = Enumerable.Range(0, p.Clips).Select(v => GameSounds.Effect(p.Kind, v)).ToArray(),
-            minInterval = p.MinInterval,
-        }).ToArray();
+        controller.pool = SoundPools.Build(Pools, effects);
 
         var bg = new GameObject("Background Music", go.Transform).AddComponent<AudioSource>();
         bg.Clip = GameSounds.Music;

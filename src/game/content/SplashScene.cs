@@ -53,6 +53,7 @@ public static class SplashScene
         splash.FG = fg;
 
         new GameObject("FirebaseInit").AddComponent<FirebaseInit>();
+        MenuSounds.Build();
 
         // The ad library starts here, once per run; its object lives on for the delayed retries.
         var ads = new GameObject("AdManager");

@@ -16,8 +16,9 @@ namespace Vize.Game.Menu;
 
 /// <summary>
 /// The menu of the level scene: starts a run, hands over to the boss scene when the countdown is over (or
-/// revives the run after a rewarded video), restarts the level, sells and grants the upgrades and shows the
-/// settings switches. The two static events drive the hole phase without the menu knowing its classes.
+/// revives the run after a rewarded video), restarts the level, sells and grants the upgrades, selects and
+/// grants the skins, slides the settings, shop and skin-shop panels with their ads and shows the settings
+/// switches. The two static events drive the hole phase without the menu knowing its classes.
 /// </summary>
 public sealed class MenuManager : Component
 {
@@ -78,12 +79,10 @@ public sealed class MenuManager : Component
     public Transform ToTop = null!;
     public Transform ToBottom = null!;
     public Transform ToLeft = null!;
-#pragma warning disable CS0169, CS0649 // run state set by the upgrades, the skin shop and the revive
     private bool isMagnet;
     private int skinIndex;
     public GameObject RevivePanel = null!;
     private bool isReviveRewarded;
-#pragma warning restore CS0169, CS0649
     public GameObject loadingPanel = null!;
     public Image LoadingFill = null!;
 
@@ -143,7 +142,7 @@ public sealed class MenuManager : Component
         else ShowSwitch(adsOption, coinOption);
     }
 
-    private static string SkinKey(int skin) => "Skin" + skin.ToString(CultureInfo.InvariantCulture);
+    internal static string SkinKey(int skin) => "Skin" + skin.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The lock badge (child 1) of skin <paramref name="skin"/>'s shop button, or null. Skin 0 is every player's
@@ -158,6 +157,38 @@ public sealed class MenuManager : Component
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A skin button of the shop: an owned skin is selected at once; any other is asked of a rewarded video and
+    /// becomes the pending skin, which the video's reward grants (the last one asked for wins).
+    /// </summary>
+    public void BuySkins(int i)
+    {
+        if (Prefs.HasKey(SkinKey(i))) SelectSkin(i);
+        else
+        {
+            // Pending before the request: a network that rewards during the call grants this skin, not the last one.
+            skinIndex = i;
+            AdManager.ShowRewardedVideo(_onSkinRewarded ??= () => LiveMenu()?.skinPurchased(), "");
+        }
+        SoundController.instance?.playFromPool(AudioType.ExplosionFlash);
+    }
+
+    /// <summary>The grant of the pending skin: owned from now on, selected, shown on the hole, and its badge gone.</summary>
+    public void skinPurchased()
+    {
+        Prefs.SetString(SkinKey(skinIndex), "Buy");
+        SelectSkin(skinIndex);
+        SkinBadge(skinIndex)?.SetActive(false);
+    }
+
+    /// <summary>Only skin <paramref name="skin"/> is shown on the hole and it is stored as the selected one.</summary>
+    private void SelectSkin(int skin)
+    {
+        foreach (var s in skins) s.SetActive(false);
+        Prefs.SetInt("SelectedSkin", skin);
+        if (skin >= 0 && skin < skins.Length) skins[skin].SetActive(true);
+    }
 
     /// <summary>The start button: the run begins.</summary>
     public void GameStart()
@@ -218,6 +249,7 @@ public sealed class MenuManager : Component
     private static Action? _onPowerRewarded;
     private static Action? _onSpeedRewarded;
     private static Action? _onMagnetRewarded;
+    private static Action? _onSkinRewarded;
 
     private static MenuManager? LiveMenu()
     {
@@ -351,4 +383,60 @@ public sealed class MenuManager : Component
         shown.SetActive(true);
         hidden.SetActive(false);
     }
+
+    /// <summary>Seconds a panel takes to slide in or out.</summary>
+    private const float SlideSeconds = 1f;
+
+    /// <summary>The settings panel slides in with an interstitial; the small banner gives way to a medium rectangle.</summary>
+    public void OpenSettings()
+    {
+        SlideIn(SettingsGO, ToCentre);
+        AdManager.ShowInterstitial("admob");
+        AdManager.HideBanner(BannerSize.Small, "");
+        AdManager.ShowBanner(BannerSize.Large, "applovin");
+    }
+
+    public void CloseSettings()
+    {
+        HideLargeBanner();
+        SlideOut(SettingsGO, ToTop);
+        AdManager.HideBanner(BannerSize.Large, "");
+        AdManager.ShowBanner(BannerSize.Small, "applovin");
+    }
+
+    /// <summary>The shop slides in; the small banner is hidden while it is open.</summary>
+    public void OpenShop()
+    {
+        SlideIn(ShopGO, ToCentre);
+        AdManager.HideBanner(BannerSize.Small, "");
+    }
+
+    public void CloseShop()
+    {
+        SlideOut(ShopGO, ToLeft);
+        AdManager.ShowInterstitial("admob");
+        AdManager.ShowBanner(BannerSize.Small, "applovin");
+    }
+
+    /// <summary>The skin shop slides in; the small banner is hidden while it is open.</summary>
+    public void OpenSkinShop()
+    {
+        SlideIn(SkinShopGO, ToCentre);
+        AdManager.HideBanner(BannerSize.Small, "");
+    }
+
+    public void CloseSkinShop()
+    {
+        SlideOut(SkinShopGO, ToBottom);
+        AdManager.ShowBanner(BannerSize.Small, "applovin");
+    }
+
+    public void HideLargeBanner() => AdManager.HideBanner(BannerSize.Large, "");
+
+    // A slide starts from wherever the panel is and goes on by itself; the caller's ad requests come at its start.
+    private static void SlideIn(GameObject panel, Transform to) =>
+        panel.Transform.TweenMove(to.Position, SlideSeconds).SetEase(Ease.OutExpo);
+
+    private static void SlideOut(GameObject panel, Transform to) =>
+        panel.Transform.TweenMove(to.Position, SlideSeconds).SetEase(Ease.InExpo);
 }
