@@ -19,6 +19,7 @@ internal static class LevelScenePanels
     private static readonly Color Close = Color.FromBytes(220, 70, 80);
     private static readonly Color Tile = Color.FromBytes(56, 66, 104);
     private static readonly Color Gold = LevelSceneMenu.Gold, Video = LevelSceneMenu.Video, Ink = LevelSceneMenu.Ink, Soft = LevelSceneMenu.Soft;
+    private static readonly Color BoxColour = Color.FromBytes(36, 44, 74);
     private static readonly Color Dim = new(0.03f, 0.04f, 0.1f, 0.72f);
 
     public static void Build(MenuManager menu)
@@ -122,7 +123,7 @@ internal static class LevelScenePanels
         cover.AnchorMin = Vector2.Zero;
         cover.AnchorMax = Vector2.One;
         cover.Size = Vector2.Zero;
-        var box = Image("Skin Introduction Box", panel.Transform, Centre, Vector2.Zero, new Vector2(820, 900), Color.FromBytes(36, 44, 74, 245),
+        var box = Image("Skin Introduction Box", panel.Transform, Centre, Vector2.Zero, new Vector2(820, 900), BoxColour,
             ImageShape.RoundedRectangle, 48).Transform;
         Label("Skin Introduction Title", box, Top, new Vector2(0, -100), new Vector2(760, 110), "YOUR SKIN", 84, Color.White);
         Label("Skin Introduction Empty", box, Centre, new Vector2(0, 40), new Vector2(760, 60), "No skin won yet", 46, Soft);
@@ -134,10 +135,13 @@ internal static class LevelScenePanels
         for (int i = 0; i < menu.skins.Length; i++)
         {
             int skin = i;
-            var rect = Rect("Presented Skin " + i, box, Centre, new Vector2(0, 40), new Vector2(360, 360));
-            Image(rect, Color.FromBytes(56, 66, 104), ImageShape.Circle);
+            // As wide as the box and as opaque, so the "no skin" caption behind it does not show.
+            var rect = Rect("Presented Skin " + i, box, Centre, new Vector2(0, 40), new Vector2(760, 380));
+            Image(rect, BoxColour, ImageShape.Rectangle);
             rect.GameObject.AddComponent<Button>().OnClick += () => script.BuySkins(skin);
-            var rim = Image("Rim", rect.Transform, Centre, Vector2.Zero, new Vector2(300, 300), SkinColour(menu.skins, i), ImageShape.Circle);
+            var disc = Image("Disc", rect.Transform, Centre, Vector2.Zero, new Vector2(360, 360), Tile, ImageShape.Circle);
+            disc.RaycastTarget = false;
+            var rim = Image("Rim", disc.Transform, Centre, Vector2.Zero, new Vector2(300, 300), SkinColour(menu.skins, i), ImageShape.Circle);
             rim.RaycastTarget = false;
             Image("Opening", rim.Transform, Centre, Vector2.Zero, new Vector2(220, 220), Ink, ImageShape.Circle).RaycastTarget = false;
             rect.GameObject.SetActive(false);
