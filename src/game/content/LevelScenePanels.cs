@@ -71,7 +71,12 @@ internal static class LevelScenePanels
     }
 
     /// <summary>The panel buttons sound like the slide they start.</summary>
-    private static void Slide(GameObject button) => button.AddComponent<ButtonSound>().Type = AudioType.Woosh;
+    private static void Slide(GameObject button)
+    {
+        var sound = button.AddComponent<ButtonSound>();
+        sound.Type = AudioType.Woosh;
+        sound.GamePlay = true;
+    }
 
     /// <summary>The shop: a tile to the skin shop and the two boosts that a video grants.</summary>
     private static void Shop(MenuManager menu)

@@ -120,6 +120,13 @@ public class MenuSoundControllerTests : IDisposable
         gameplayClick.RaiseClick();
         Assert.Equal(1, Recorder.PlayCount("Tick") + Recorder.PlayCount("Tick 2"));
         Assert.Equal(0, ClickPlays);
+
+        // Every button of the level scene clicks through the gameplay controller; the panel buttons whoosh.
+        var buttons = new List<Button>();
+        foreach (var root in _h.Engine.ActiveScene.RootObjects) root.GetComponentsInChildren(buttons, includeInactive: true);
+        Assert.All(buttons.Where(b => !b.Name.StartsWith("Late")), b => Assert.True(b.GameObject.GetComponent<ButtonSound>()?.GamePlay));
+        _h.Tap(_h.Get<Button>("Settings Button"));
+        Assert.Equal(1, Recorder.PlayCount("Woosh"));
     }
 
     [Fact]
