@@ -113,6 +113,10 @@ public static class BossScene
         var panels = BossUi.Canvas("Panels", 10);
         Panels(panels, gm);
         Sounds(gm);
+        // Panel buttons click through the menu sound controller kept from the level scene; the ammunition
+        // buttons are held to fire, their shots make the sound.
+        foreach (var name in new[] { "NextButton", "RestartButton", "DoubleRewardButton" })
+            scene.FindAny(name)!.AddComponent<ButtonSound>().Type = AudioType.Tick;
     }
 
     // ---- sound ----

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Ads;
 using Vize.Game.Boss;
 using Vize.Game.Content;
+using Vize.Platform.Audio;
 using Vize.Platform.Core;
 using Vize.Platform.Storage;
 using Vize.Platform.UI;
@@ -89,6 +90,10 @@ public sealed class LevelLoopPlaythroughTests : IDisposable
 
     private static Vector2 Xz(Vector3 v) => new(v.X, v.Z);
 
+    private static int Ticks() =>
+        ((RecordingAudioBackend)global::Vize.Platform.Audio.Audio.Backend).Calls
+            .Count(c => c.Kind == AudioCallKind.Play && c.ClipName != null && c.ClipName.StartsWith("Tick", StringComparison.Ordinal));
+
     [Fact]
     public void From_the_splash_a_collected_run_beats_the_first_boss_and_returns_at_level_two()
     {
@@ -126,7 +131,9 @@ public sealed class LevelLoopPlaythroughTests : IDisposable
         Assert.Equal("LEVEL COMPLETE", gm.HeadingText!.Text);
         Assert.Equal("100%", gm.DamagePercent!.Text);
         _h.Seconds(2);
+        int clicks = Ticks();
         _h.Tap(_h.Get<Button>("NextButton"));
+        Assert.True(Ticks() > clicks, "Next should click through the menu sound controller");
         Assert.True(_h.Until(() => Scene == 1, 5), "Next should return to the level scene");
         _h.Frames(2);
 
