@@ -25,9 +25,9 @@ internal static class LevelScenePanels
     public static void Build(MenuManager menu)
     {
         var m = menu.MainMenuGO.Transform;
-        GearIcon(MenuButton(m, "Settings Button", -560, "SETTINGS", menu.OpenSettings));
-        GiftIcon(MenuButton(m, "Shop Button", -740, "SHOP", menu.OpenShop));
-        RimIcon(MenuButton(m, "Skin Shop Button", -920, "SKINS", menu.OpenSkinShop), Gold);
+        GearIcon(MenuButton(m, "Settings Button", -565, "SETTINGS", menu.OpenSettings));
+        GiftIcon(MenuButton(m, "Shop Button", -725, "SHOP", menu.OpenShop));
+        RimIcon(MenuButton(m, "Skin Shop Button", -885, "SKINS", menu.OpenSkinShop), Gold);
 
         CloseButton(menu.SettingsGO.Transform, menu.CloseSettings);
         CloseButton(menu.ShopGO.Transform, menu.CloseShop);
@@ -54,11 +54,12 @@ internal static class LevelScenePanels
     /// <summary>A round button at the main menu's left edge with a caption under it; returns the icon's rect.</summary>
     private static Transform MenuButton(Transform menu, string name, float y, string caption, Action onClick)
     {
-        var rect = Rect(name, menu, TopLeft, new Vector2(100, y), new Vector2(130, 130));
+        // Narrow enough to stay clear of the tutorial cards, which start 130 units from the left edge.
+        var rect = Rect(name, menu, TopLeft, new Vector2(72, y), new Vector2(112, 112));
         Image(rect, Round, ImageShape.Circle);
         rect.GameObject.AddComponent<Button>().OnClick += onClick;
         Slide(rect.GameObject);
-        Label(name + " Caption", menu, TopLeft, new Vector2(100, y - 90), new Vector2(200, 40), caption, 28, Color.White);
+        Label(name + " Caption", menu, TopLeft, new Vector2(72, y - 78), new Vector2(140, 36), caption, 26, Color.White);
         return Rect("Icon", rect.Transform, Centre, Vector2.Zero, new Vector2(80, 80)).Transform;
     }
 
