@@ -21,6 +21,13 @@ internal static class LevelSceneMenu
     internal static readonly Color Ink = Color.FromBytes(14, 14, 22);
     internal static readonly Color Soft = new(1, 1, 1, 0.8f);
 
+    /// <summary>
+    /// Heights above the bottom edge, in canvas units, of the upgrade cards' centres and of the row of the start
+    /// button with the video-only cards. The bottom <see cref="BannerClearance"/> stay free for the small banner,
+    /// which would otherwise cover the cards' buttons.
+    /// </summary>
+    internal const float BannerClearance = 150, CardRowY = BannerClearance + 150, StartRowY = CardRowY + 360;
+
     public static void Build(MenuManager menu)
     {
         var m = menu.MainMenuGO.Transform;
@@ -56,7 +63,7 @@ internal static class LevelSceneMenu
     private static (GameObject Coin, GameObject Ads, TextLabel Level) UpgradeCard(Transform menu, string name, string title,
         float x, int price, Action<Transform> icon)
     {
-        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, 150), new Vector2(320, 250), Card, ImageShape.RoundedRectangle, 36);
+        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, CardRowY), new Vector2(320, 250), Card, ImageShape.RoundedRectangle, 36);
         card.RaycastTarget = false;
         var c = card.Transform;
         Label(name + " Title", c, Top, new Vector2(-30, -38), new Vector2(220, 50), title, 42, Color.White, TextAlignment.Left);
@@ -102,7 +109,7 @@ internal static class LevelSceneMenu
     /// </summary>
     private static void VideoUpgrade(Transform menu, string name, string title, float x, Action<Transform> icon, Action onClick)
     {
-        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, 520), new Vector2(210, 210), Card, ImageShape.RoundedRectangle, 32);
+        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, StartRowY), new Vector2(210, 210), Card, ImageShape.RoundedRectangle, 32);
         card.RaycastTarget = false;
         var c = card.Transform;
         Label(name + " Title", c, Top, new Vector2(0, -30), new Vector2(200, 44), title, 34, Color.White);
@@ -173,8 +180,8 @@ internal static class LevelSceneMenu
         var close = Button(name + " Close", p, Bottom, new Vector2(0, 60), new Vector2(260, 80), Color.FromBytes(52, 190, 96), "GOT IT", 40, null);
         close.OnClick += () => panel.GameObject.SetActive(false);
 
-        // The frame around the upgrade's card (card centre 150 above the bottom edge, 320 x 250).
-        var cardCentre = new Vector2(cardX, 150 - global::Vize.Platform.UI.Canvas.ReferenceHeight / 2f - panelY);
+        // The frame around the upgrade's card (320 x 250).
+        var cardCentre = new Vector2(cardX, CardRowY - global::Vize.Platform.UI.Canvas.ReferenceHeight / 2f - panelY);
         const float w = 340, h = 270, t = 8;
         Image(name + " Frame Top", p, Centre, cardCentre + new Vector2(0, h / 2), new Vector2(w, t), Gold, ImageShape.Rectangle).RaycastTarget = false;
         Image(name + " Frame Bottom", p, Centre, cardCentre - new Vector2(0, h / 2), new Vector2(w, t), Gold, ImageShape.Rectangle).RaycastTarget = false;

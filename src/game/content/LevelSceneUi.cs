@@ -62,10 +62,12 @@ internal static class LevelSceneUi
         menu.Attempts = Label("Attempts", m, Top, new Vector2(175, -435), new Vector2(120, 50), "0", 34, Soft, TextAlignment.Left);
         Image("Coin", m, TopRight, new Vector2(-250, -110), new Vector2(64, 64), Gold, ImageShape.Circle);
         menu.CoinsText = Label("Coins", m, TopRight, new Vector2(-120, -110), new Vector2(180, 80), "0", 56, Color.White, TextAlignment.Left);
-        Image("Menu Shade", m, Bottom, new Vector2(0, 330), new Vector2(1080, 660), new Color(0, 0, 0, 0.25f), ImageShape.Rectangle).RaycastTarget = false;
-        Button("Start Button", m, Bottom, new Vector2(0, 520), new Vector2(560, 170), Play, "PLAY", 90, menu.GameStart);
-        Label("Hint", m, Bottom, new Vector2(0, 385), new Vector2(1000, 60), "Drag anywhere to steer the hole", 44, Color.White);
-        Label("Hint Detail", m, Bottom, new Vector2(0, 325), new Vector2(1000, 60), "Swallow ammo before the time runs out!", 38, Soft);
+        // The start row and the upgrade cards under it stay clear of the small banner at the bottom edge.
+        const float startRow = LevelSceneMenu.StartRowY, shadeTop = startRow + 140;
+        Image("Menu Shade", m, Bottom, new Vector2(0, shadeTop / 2), new Vector2(1080, shadeTop), new Color(0, 0, 0, 0.25f), ImageShape.Rectangle).RaycastTarget = false;
+        Button("Start Button", m, Bottom, new Vector2(0, startRow), new Vector2(560, 170), Play, "PLAY", 90, menu.GameStart);
+        Label("Hint", m, Bottom, new Vector2(0, startRow - 135), new Vector2(1000, 60), "Drag anywhere to steer the hole", 44, Color.White);
+        Label("Hint Detail", m, Bottom, new Vector2(0, startRow - 195), new Vector2(1000, 60), "Swallow ammo before the time runs out!", 38, Soft);
         menu.MainMenuGO = mainMenu.GameObject;
 
         // Where the menu's panels slide to and from.

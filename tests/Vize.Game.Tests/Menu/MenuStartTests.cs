@@ -7,6 +7,7 @@ using Vize.Platform.Core;
 using Vize.Platform.Device;
 using Vize.Platform.Physics;
 using Vize.Platform.Storage;
+using Vize.Platform.UI;
 using Vize.Testing;
 
 namespace Vize.Game.Tests.Menu;
@@ -144,5 +145,16 @@ public class MenuStartTests : IDisposable
         });
         Assert.All(Menu.skins, s => Assert.False(s.ActiveSelf));
         Assert.Equal(new[] { false, true, true }, Menu.skinsBtn.Select(BadgeShown).ToArray());
+    }
+
+    [Fact]
+    public void The_main_menu_keeps_its_buttons_above_the_small_banner_at_the_bottom_edge()
+    {
+        Boot(() => { });
+        var buttons = new List<Button>();
+        Menu.MainMenuGO.GetComponentsInChildren(buttons, includeInactive: true);
+        Assert.Contains(buttons, b => b.Name == "Timer Ads Option");
+        // The small banner covers the bottom of the window: about 150 canvas units of the portrait canvas.
+        Assert.All(buttons, b => Assert.True(b.GetComponent<RectTransform>()!.GetCanvasRect().Y >= 150, b.Name));
     }
 }
