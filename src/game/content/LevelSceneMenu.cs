@@ -171,7 +171,7 @@ internal static class LevelSceneMenu
     /// <summary>A tip card over the field; a gold frame marks the upgrade it is about; its button closes it. Starts hidden.</summary>
     private static GameObject Tutorial(Transform menu, string name, float cardX, string title, string line1, string line2)
     {
-        const float panelY = -30;
+        const float panelY = 40;
         var panel = Image(name, menu, Centre, new Vector2(0, panelY), new Vector2(820, 330), Color.FromBytes(255, 250, 235, 245), ImageShape.RoundedRectangle, 44);
         var p = panel.Transform;
         Label(name + " Title", p, Top, new Vector2(0, -60), new Vector2(760, 70), title, 58, Ink);
