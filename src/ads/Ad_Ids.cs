@@ -1,8 +1,10 @@
-using Velk.Ads;
+using Vize.Platform.Sdk.Admob;
+using Vize.Platform.Sdk.Applovin;
 
 /// <summary>
 /// An older, flat form of the ad ids: a package name, each network's ad-unit ids, the AppLovin key and user
-/// id slots and four banner positions. Nothing reads it; the ids in use come from <see cref="AppData"/>.
+/// id slots and four banner positions in the two SDKs' own position types. Nothing reads it; the ids in use
+/// come from <see cref="Velk.Ads.AppData"/>.
 /// </summary>
 [Serializable]
 public sealed class Ad_Ids
@@ -26,8 +28,8 @@ public sealed class Ad_Ids
     public string? ApplovinSdkKey;
     public string? ApplovinUserId;
 
-    public BannerPosition ApplovinBannerPosition = BannerPosition.Bottom;
-    public BannerPosition ApplovinMrecPosition = BannerPosition.Center;
-    public BannerPosition AdmobBannerPosition = BannerPosition.Bottom;
-    public BannerPosition AdmobMrecPosition = BannerPosition.Center;
+    public MaxAdViewPosition ApplovinBannerPosition = MaxAdViewPosition.BottomCenter;
+    public MaxAdViewPosition ApplovinMrecPosition = MaxAdViewPosition.Centered;
+    public AdPosition AdmobBannerPosition = AdPosition.Bottom;
+    public AdPosition AdmobMrecPosition = AdPosition.Center;
 }

@@ -1,6 +1,8 @@
 using Velk.Ads;
 using Vize.Platform.Core;
 using Vize.Platform.Device;
+using Vize.Platform.Sdk.Admob;
+using Vize.Platform.Sdk.Applovin;
 using Vize.Platform.Storage;
 
 namespace Vize.Ads.Tests;
@@ -94,5 +96,19 @@ public sealed class AdIdsTests : AdsFixture
         Assert.Equal(("b", BannerSize.Large, BannerPosition.BottomRight), (banner.Id, banner.Size, banner.AdPosition));
         Assert.Equal("ri", copy.ApplovinIdsData.RewardedInterstitialId);
         Assert.Null(copy.AdmobIdsData.AppOpenAdId);
+    }
+
+    [Fact]
+    public void Flat_ids_keep_banner_positions_as_each_sdk_numbers_them()
+    {
+        // The SDKs number their positions apart from each other and from BannerPosition: 7 is AppLovin's
+        // bottom centre, 1 is AdMob's bottom.
+        var ids = Json.FromJson<Ad_Ids>(
+            """{"ApplovinBannerPosition":7,"ApplovinMrecPosition":3,"AdmobBannerPosition":1,"AdmobMrecPosition":6}""");
+
+        Assert.Equal(MaxAdViewPosition.BottomCenter, ids.ApplovinBannerPosition);
+        Assert.Equal(MaxAdViewPosition.Centered, ids.ApplovinMrecPosition);
+        Assert.Equal(AdPosition.Bottom, ids.AdmobBannerPosition);
+        Assert.Equal(AdPosition.Center, ids.AdmobMrecPosition);
     }
 }
