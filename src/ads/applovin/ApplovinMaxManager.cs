@@ -59,45 +59,15 @@ public sealed class ApplovinMaxManager : IAdNetwork
 
     // ---- banners: walked in list order, by size ----
 
-    public bool IsBannerShowing(BannerSize size)
-    {
-        foreach (var banner in _bannerList)
-            if (banner.GetSize() == size && banner.IsShowing()) return true;
-        return false;
-    }
+    public bool IsBannerShowing(BannerSize size) => BannerPlacements.IsShowing(_bannerList, size);
 
-    public bool IsBannerAvailable(BannerSize size)
-    {
-        foreach (var banner in _bannerList)
-            if (banner.GetSize() == size && banner.IsLoaded()) return true;
-        return false;
-    }
+    public bool IsBannerAvailable(BannerSize size) => BannerPlacements.IsAvailable(_bannerList, size);
 
-    public void ShowBanner(BannerSize size)
-    {
-        foreach (var banner in _bannerList)
-        {
-            if (banner.GetSize() != size || !banner.IsLoaded()) continue;
-            banner.Show();
-            return;
-        }
-    }
+    public void ShowBanner(BannerSize size) => BannerPlacements.Show(_bannerList, size);
 
-    public void HideBanner(BannerSize size)
-    {
-        foreach (var banner in _bannerList)
-        {
-            if (banner.GetSize() != size || !banner.IsShowing()) continue;
-            banner.Hide();
-            return;
-        }
-    }
+    public void HideBanner(BannerSize size) => BannerPlacements.Hide(_bannerList, size);
 
-    public void HideAllBanners()
-    {
-        foreach (var banner in _bannerList)
-            if (banner.IsShowing()) banner.Hide();
-    }
+    public void HideAllBanners() => BannerPlacements.HideAll(_bannerList);
 
     // ---- full-screen: forwarded to the unit of the kind, when it exists ----
 
