@@ -9,6 +9,8 @@ namespace Vize.Platform.UI;
 public sealed class Button : Component
 {
     private bool _interactable = true;
+    // A pointer-down reached the handlers and its pointer-up has not yet: that release is owed to them.
+    private bool _downDelivered;
 
     public bool Interactable
     {
@@ -30,12 +32,19 @@ public sealed class Button : Component
     {
         if (!CanReceive) return;
         IsPressed = true;
+        _downDelivered = true;
         OnPointerDown?.Invoke();
     }
 
+    /// <summary>
+    /// Ends a press. A release whose pointer-down reached the handlers reaches them too, even when the button
+    /// was made non-interactable meanwhile, so a held control can always be let go.
+    /// </summary>
     public void RaisePointerUp()
     {
-        if (!CanReceive) return;
+        bool owed = _downDelivered && IsActiveAndEnabled;
+        _downDelivered = false;
+        if (!CanReceive && !owed) return;
         IsPressed = false;
         OnPointerUp?.Invoke();
     }
@@ -46,7 +55,7 @@ public sealed class Button : Component
         OnClick?.Invoke();
     }
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected internal override void OnDisable() => IsPressed = _downDelivered = false;
 
-    protected internal override void OnCloned() => IsPressed = false;
+    protected internal override void OnCloned() => IsPressed = _downDelivered = false;
 }

@@ -1,4 +1,5 @@
 using Vize.Platform.Storage;
+using Vize.Platform.UI;
 
 namespace Vize.Game.Tests.Boss;
 
@@ -109,6 +110,27 @@ public class FiringTests : IDisposable
         _fight.H.Seconds(0.3);
         Assert.True(_fight.Shots("Bullet") > shots);
         Assert.Equal(0, _fight.Shots("Grenade"));
+    }
+
+    [Fact]
+    public void A_finger_held_on_a_button_as_the_loss_begins_still_stops_the_firing_when_it_lifts()
+    {
+        Prefs.SetInt("Bullet", 100);
+        _fight.StartAndWaitForButtons();
+        var rect = _fight.ButtonObject("Bullet").GetComponent<RectTransform>()!;
+        var touch = _fight.H.Engine.Touch;
+        _fight.H.Press(rect.GetScreenRect(touch.ScreenWidth, touch.ScreenHeight).Center);
+        _fight.H.Seconds(0.2);
+        _fight.Manager.StartRoutine(_fight.Manager.Lose());
+        _fight.H.Seconds(0.2);
+        Assert.True(_fight.Manager.isButtonPressed);
+
+        _fight.H.Lift();
+        _fight.H.Frames(1);
+        int atRelease = _fight.Shots("Bullet");
+        _fight.H.Seconds(0.5);
+        Assert.False(_fight.Manager.isButtonPressed);
+        Assert.Equal(atRelease, _fight.Shots("Bullet"));
     }
 
     [Fact]

@@ -80,4 +80,23 @@ public class UiHitTestTests
         Assert.Same(b, UiHitTest.TopButtonAt(Centre, 1080, 1920));
         Assert.Equal(new[] { "down", "up", "click" }, calls);
     }
+
+    [Fact]
+    public void A_press_that_began_is_let_go_even_when_the_button_turns_non_interactable_meanwhile()
+    {
+        using var h = new Harness();
+        Button b = null!;
+        h.Load(_ => b = Button("Fire", Canvas("Canvas").Transform, Vector2.Zero, new Vector2(100, 100)));
+        var calls = new List<string>();
+        b.OnPointerDown += () => calls.Add("down");
+        b.OnPointerUp += () => calls.Add("up");
+        b.OnClick += () => calls.Add("click");
+
+        b.RaisePointerDown();
+        b.Interactable = false;
+        b.RaisePointerUp();
+        b.RaiseClick();
+        b.RaisePointerUp();
+        Assert.Equal(new[] { "down", "up" }, calls);
+    }
 }
