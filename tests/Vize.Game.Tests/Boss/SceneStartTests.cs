@@ -75,14 +75,18 @@ public class SceneStartTests : IDisposable
     }
 
     [Fact]
-    public void Past_the_last_boss_a_random_one_appears()
+    public void Past_the_last_boss_a_random_one_appears_and_the_first_shot_starts_its_walk()
     {
         Prefs.SetInt("Level", 9);
+        Prefs.SetInt("Bullet", 1);
         _fight.Start();
-        _fight.H.Seconds(2.1);
+        _fight.H.Seconds(2.6);
         var on = new[] { "Golem", "Blob", "Robot", "Shroom" }.Where(n => _fight.H.Find(n).ActiveSelf).ToArray();
         Assert.Single(on);
         Assert.Equal(on[0], _fight.Boss.Name);
+
+        _fight.Button("Bullet").RaisePointerDown();
+        Assert.True(_fight.Boss.bossAnimator!.GetBool("move"));
     }
 
     [Fact]
