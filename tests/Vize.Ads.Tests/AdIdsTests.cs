@@ -25,7 +25,7 @@ public sealed class AdIdsTests : AdsFixture
         Assert.StartsWith("test-", ids.AdmobIdsData.InterstitialId);
         Assert.StartsWith("test-", ids.ApplovinIdsData.OpenAdId);
         Assert.Equal(new[] { BannerSize.Small, BannerSize.Large }, ids.AdmobIdsData.BannerData.Select(b => b.Size));
-        Assert.Equal(BannerPosition.Center, ids.ApplovinIdsData.BannerData[1].AdPosition);
+        Assert.Equal(BannerPosition.Bottom, ids.ApplovinIdsData.BannerData[1].AdPosition);
         Assert.DoesNotContain("ios", ids.AdmobIdsData.RewardedVideoId);
         Assert.Empty(DebugLog.Entries);
     }

@@ -77,6 +77,8 @@ internal static class LevelSceneUi
         menu.ToLeft = Rect("To Left", canvas, Centre, new Vector2(-1080, 0), Vector2.Zero).Transform;
 
         var settings = Image("Settings Panel", canvas, Centre, new Vector2(0, 1920), new Vector2(820, 760), PanelColour, ImageShape.RoundedRectangle, 48);
+        // Pivoted low, so at the centre marker the panel sits above the medium rectangle at the bottom edge.
+        settings.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.25f);
         var s = settings.Transform;
         Label("Settings Title", s, Top, new Vector2(0, -90), new Vector2(700, 100), "SETTINGS", 80, Color.White);
         (menu.SoundOnBtn, menu.SoundOffBtn) = Switch(s, "Sound", 120, menu.SoundOn, menu.SoundOff);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Ads;
 using Vize.Game.Menu;
 using Vize.Platform.Core;
+using Vize.Platform.Sdk.Applovin;
 using Vize.Platform.UI;
 
 namespace Vize.Game.Tests.Menu;
@@ -124,6 +125,23 @@ public class PanelTests : LevelSceneFixture
             "admob ShowInterstitial", "applovin ShowBanner Small",
             "applovin HideBanner Large",
         }, _calls);
+    }
+
+    [Fact]
+    public void The_open_settings_panel_and_its_close_button_stay_clear_of_the_medium_rectangle_at_the_bottom_edge()
+    {
+        Menu.OpenSettings();
+        H.Seconds(1.05);
+
+        var touch = H.Engine.Touch;
+        int w = touch.ScreenWidth, h = touch.ScreenHeight;
+        // The medium rectangle's height in window pixels, as a phone of 360 x 640 dp scaled to the window shows it.
+        float mrecTop = MaxSdk.MRecHeight * MathF.Min(w / 360f, h / 640f);
+        var panel = Menu.SettingsGO.GetComponent<RectTransform>()!.GetScreenRect(w, h);
+        var close = Find<Button>(Menu.SettingsGO, "Close Button").GetComponent<RectTransform>()!.GetScreenRect(w, h);
+
+        Assert.True(panel.Y >= mrecTop, $"panel bottom {panel.Y} under the rectangle's top {mrecTop}");
+        Assert.True(panel.Y + panel.Height <= h && close.Y + close.Height <= h, "panel or close button off the top edge");
     }
 
     [Fact]
