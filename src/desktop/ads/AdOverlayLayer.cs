@@ -88,6 +88,13 @@ internal sealed class AdOverlayLayer : IPressClaimer
         return null;
     }
 
+    /// <summary>Dark ink on a light or see-through banner, light ink on a dark one (an MREC's default is black).</summary>
+    internal static RColor CaptionInk(Vize.Platform.Core.Color background)
+    {
+        float luminance = 0.2126f * background.R + 0.7152f * background.G + 0.0722f * background.B;
+        return background.A >= 0.5f && luminance < 0.5f ? Card : Ink;
+    }
+
     public void Draw(int width, int height)
     {
         // Read again: the frame may have shown or closed an ad since the input step.
@@ -99,7 +106,7 @@ internal sealed class AdOverlayLayer : IPressClaimer
             Raylib.DrawRectangleRec(r, ColorConvert.ToRaylib(banner.Background));
             Raylib.DrawRectangleLinesEx(r, MathF.Max(1, s), Accent);
             float size = MathF.Min(14 * s, r.Height * 0.35f);
-            _text.DrawCentered($"Test ad · {banner.Network}", new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), size, Ink);
+            _text.DrawCentered($"Test ad · {banner.Network}", new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), size, CaptionInk(banner.Background));
         }
         if (_screen == null) return;
 
