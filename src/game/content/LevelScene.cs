@@ -83,8 +83,9 @@ public static class LevelScene
         var walkable = ground.AddComponent<WalkableArea>();
         walkable.Rectangles.Add(WalkableRectangle.FromCenter(Vector2.Zero, new Vector2(width - 2.6f, depth - 2.6f)));
 
+        // Drawn well past the collider, so the follow camera at a fence still sees grass to the screen's edge.
         var surface = new GameObject("Grass", ground.Transform) { Tag = "ground" };
-        surface.Transform.LocalScale = new Vector3((width + 8) / 10f, 1, (depth + 8) / 10f);
+        surface.Transform.LocalScale = new Vector3((width + 40) / 10f, 1, (depth + 40) / 10f);
         var grass = surface.AddComponent<MeshRenderer>();
         grass.Shape = PrimitiveShape.Plane;
         grass.Color = Grass;
