@@ -86,7 +86,7 @@ internal static class LevelScenePanels
         Label("Shop Title", shop, Top, new Vector2(0, -100), new Vector2(800, 110), "SHOP", 90, Color.White);
         Label("Shop Hint", shop, Top, new Vector2(0, -190), new Vector2(800, 60), "Boosts for your next run", 40, Soft);
 
-        var skins = ShopTile(shop, "Skins Tile", -360, "SKINS", "New looks for your hole", Color.FromBytes(52, 190, 96), "OPEN", () =>
+        var skins = ShopTile(shop, "Skins Tile", -360, "SKINS", "Dress up your hole", Color.FromBytes(52, 190, 96), "OPEN", () =>
         {
             menu.CloseShop();
             menu.OpenSkinShop();

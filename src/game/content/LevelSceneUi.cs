@@ -19,7 +19,7 @@ internal static class LevelSceneUi
 
     private static readonly Color Shade = new(0, 0, 0, 0.35f);
     private static readonly Color Dim = new(0.03f, 0.04f, 0.1f, 0.72f);
-    private static readonly Color PanelColour = Color.FromBytes(36, 44, 74, 245);
+    private static readonly Color PanelColour = Color.FromBytes(36, 44, 74);
     private static readonly Color Gold = Color.FromBytes(255, 204, 40);
     private static readonly Color Play = Color.FromBytes(52, 190, 96);
     private static readonly Color Neutral = Color.FromBytes(90, 100, 130);
