@@ -104,7 +104,13 @@ public static class BossScene
         var fireHint = hud.AddComponent<FireHint>();
         fireHint.Hint = hint.GameObject;
         fireHint.Buttons = gm.BulletsBtn;
-        hud.AddComponent<EmptyHandedAdvance>().Manager = gm;
+        var empty = BossUi.Rect("EmptyHandedHint", hud, BossUi.Bottom, new Vector2(0f, 450f), new Vector2(1000f, 200f));
+        BossUi.Label("EmptyHandedTitle", empty, BossUi.Centre, new Vector2(0f, 40f), "NO AMMO!", 70f, new Color(1f, 0.85f, 0.35f));
+        BossUi.Label("EmptyHandedDetail", empty, BossUi.Centre, new Vector2(0f, -40f), "Swallow objects before the time runs out", 38f, Color.White);
+        empty.SetActive(false);
+        var advance = hud.AddComponent<EmptyHandedAdvance>();
+        advance.Manager = gm;
+        advance.Hint = empty;
 
         var overlay = BossUi.Canvas("Overlay", 5);
         gm.damageImage = DamageFlash(overlay);

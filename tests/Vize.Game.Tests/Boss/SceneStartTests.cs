@@ -120,6 +120,22 @@ public class SceneStartTests : IDisposable
         Assert.False(_fight.ButtonObject("Missile").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, false)]
+    public void With_nothing_collected_the_boss_comes_with_a_no_ammo_hint_and_a_collected_kind_keeps_it_away(int bullets, bool emptyHanded)
+    {
+        Prefs.SetInt("Bullet", bullets);
+        _fight.Start();
+        var hint = _fight.H.Find("EmptyHandedHint");
+        _fight.H.Seconds(4.5);
+        Assert.False(hint.ActiveSelf);
+        _fight.H.Seconds(1);
+        Assert.Equal(emptyHanded, hint.ActiveSelf);
+        Assert.Equal(emptyHanded, _fight.Boss.BossBloodSlider!.ActiveSelf);
+        Assert.False(emptyHanded && _fight.H.Find("FireHint").ActiveSelf);
+    }
+
     [Fact]
     public void Scene_data_keeps_ten_buttons_and_templates_in_key_order()
     {
