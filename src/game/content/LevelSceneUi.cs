@@ -92,7 +92,7 @@ internal static class LevelSceneUi
         var timeOver = Image("Time Over Panel", canvas, Centre, Vector2.Zero, Vector2.Zero, Dim, ImageShape.Rectangle);
         Cover(timeOver);
         Label("Time Over Title", timeOver.Transform, Centre, new Vector2(0, 140), new Vector2(1000, 180), "TIME'S UP!", 150, Gold);
-        Label("Time Over Detail", timeOver.Transform, Centre, new Vector2(0, -20), new Vector2(1000, 80), "Your ammo is ready for the boss", 50, Color.White);
+        Label("Time Over Detail", timeOver.Transform, Centre, new Vector2(0, -20), new Vector2(1000, 80), "On to the boss fight!", 50, Color.White);
         VideoButton("Revive Button", timeOver.Transform, new Vector2(0, -200), "MORE TIME", menu.Revive);
         timeOver.GameObject.SetActive(false);
 
