@@ -97,6 +97,7 @@ public static class BossScene
         gm.deathAnimation = deathClip;
 
         gm.BulletsBtn = AmmoButtons(hud, gm);
+        hud.AddComponent<AmmoButtonLayout>().Buttons = gm.BulletsBtn;
         CoinCounter(hud);
         var hint = BossUi.Label("FireHint", hud, BossUi.Bottom, new Vector2(0f, 450f), "HOLD A BUTTON TO FIRE!", 50f, Color.White);
         hint.GameObject.AddComponent<Pulse>();

@@ -4,6 +4,7 @@ using Velk.Ads;
 using Vize.Platform.Core;
 using Vize.Platform.Physics;
 using Vize.Platform.Storage;
+using Vize.Platform.UI;
 
 namespace Vize.Game.Tests.Boss;
 
@@ -118,6 +119,21 @@ public class SceneStartTests : IDisposable
         Assert.Equal("12", _fight.CountLabel("Bomb4"));
         Assert.False(_fight.ButtonObject("ShotGun").ActiveSelf);
         Assert.False(_fight.ButtonObject("Missile").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Bullet Bomb4", "-100,300 100,300")]
+    [InlineData("Bullet ShotGun Blade Grenade Grenade2 Bomb Missile", "-400,300 -200,300 0,300 200,300 400,300 -100,120 100,120")]
+    public void Shown_ammunition_buttons_pack_into_centred_rows_in_key_order(string keys, string positions)
+    {
+        foreach (var key in keys.Split(' ')) Prefs.SetInt(key, 2);
+        _fight.StartAndWaitForButtons();
+        var placed = keys.Split(' ').Select(key =>
+        {
+            var p = _fight.ButtonObject(key).GetComponent<RectTransform>()!.AnchoredPosition;
+            return FormattableString.Invariant($"{p.X:0},{p.Y:0}");
+        });
+        Assert.Equal(positions, string.Join(" ", placed));
     }
 
     [Theory]
