@@ -25,7 +25,7 @@ public static class SplashScene
         var root = canvasObj.Transform;
 
         Box(root, "Background", Vector2.Zero, new Vector2(1080, 1920), Night);
-        Box(root, "Glow", new Vector2(0, 260), new Vector2(1080, 900), Dusk.WithAlpha(0.55f), ImageShape.Circle);
+        Box(root, "Glow", new Vector2(0, 240), new Vector2(1080, 1000), Dusk.WithAlpha(0.55f), ImageShape.Circle);
 
         // The logo: a dark hole in a bright rim, with a few objects about to fall in.
         Box(root, "LogoRim", new Vector2(0, 380), new Vector2(460, 460), Accent, ImageShape.Circle);
