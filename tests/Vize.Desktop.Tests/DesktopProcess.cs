@@ -46,6 +46,28 @@ public sealed class DesktopProcess : IDisposable
         return new DesktopProcess(Process.Start(info) ?? throw new InvalidOperationException("cannot start the desktop program"));
     }
 
+    /// <summary>
+    /// Starts the program and waits until it prints a line starting with <paramref name="readyPrefix"/>; a start
+    /// whose window could not reach the display is tried again, up to three times (see <see cref="Run(TimeSpan, IReadOnlyDictionary{string, string}?, string[])"/>).
+    /// </summary>
+    public static DesktopProcess StartUntil(string readyPrefix, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var p = Start(environment, args);
+            if (p.WaitForLine(readyPrefix, timeout) != null || attempt == 3 || !p.DisplayRefused()) return p;
+            p.Dispose();
+            Thread.Sleep(500);
+        }
+    }
+
+    private bool DisplayRefused()
+    {
+        if (!_process.WaitForExit(2000)) return false;
+        _process.WaitForExit();
+        return _process.ExitCode == 139 && Stderr.Contains("Failed to open display", StringComparison.Ordinal);
+    }
+
     /// <summary>Runs the program to its end; fails the test if it takes longer than <paramref name="timeout"/>.</summary>
     public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
@@ -59,8 +81,7 @@ public sealed class DesktopProcess : IDisposable
         {
             using var p = Start(environment, args);
             p.WaitForExit(timeout);
-            bool displayRefused = p.ExitCode == 139 && p.Stderr.Contains("Failed to open display", StringComparison.Ordinal);
-            if (!displayRefused || attempt == 3) return (p.ExitCode, p.Stdout, p.Stderr);
+            if (attempt == 3 || !p.DisplayRefused()) return (p.ExitCode, p.Stdout, p.Stderr);
             Thread.Sleep(500);
         }
     }

@@ -84,7 +84,7 @@ public partial class SmokeTests
     {
         using var temp = new TempFolder("vize-click-");
         string dir = temp.Path;
-        using var program = DesktopProcess.Start("--test-scene", "--frames", "3600", "--data", dir);
+        using var program = DesktopProcess.StartUntil("layout:", Timeout, null, "--test-scene", "--frames", "3600", "--data", dir);
         var layout = program.WaitForLine("layout:", Timeout);
         Assert.True(layout != null, $"no layout line\n{program.Stdout}\n{program.Stderr}");
         var match = LayoutLine().Match(layout);
@@ -128,7 +128,7 @@ public partial class SmokeTests
     {
         var env = new Dictionary<string, string> { [Vize.Desktop.Scenes.SmokeTestScene.AdsVariable] = "1" };
         using var temp = new TempFolder("vize-ads-");
-        using var program = DesktopProcess.Start(env, "--test-scene", "--frames", "3600", "--data", temp.Path);
+        using var program = DesktopProcess.StartUntil("layout:", Timeout, env, "--test-scene", "--frames", "3600", "--data", temp.Path);
         var layout = program.WaitForLine("layout:", Timeout);
         var ads = program.WaitForLine("ad-layout:", Timeout);
         Assert.True(layout != null && ads != null, $"no layout\n{program.Stdout}\n{program.Stderr}");
