@@ -1,12 +1,10 @@
-using Velk.Ads;
-
 namespace Vize.Game.Tests.Menu;
 
 /// <summary>
 /// An ad network with nothing but rewarded videos. It keeps each video's reward until the test grants it,
 /// or grants it while the video is shown when <see cref="GrantAtOnce"/> is set.
 /// </summary>
-public sealed class RewardNetwork : IAdNetwork
+public sealed class RewardNetwork : QuietNetwork
 {
     public bool Ready = true;
     public bool GrantAtOnce;
@@ -21,24 +19,12 @@ public sealed class RewardNetwork : IAdNetwork
         foreach (var reward in rewards) reward?.Invoke();
     }
 
-    public bool IsRewardedVideoAvailable() => Ready;
+    public override bool IsRewardedVideoAvailable() => Ready;
 
-    public void ShowRewardedVideo(Action? OnSuccess)
+    public override void ShowRewardedVideo(Action? OnSuccess)
     {
         VideosShown++;
         if (GrantAtOnce) OnSuccess?.Invoke();
         else _pending.Add(OnSuccess);
     }
-
-    public bool IsBannerShowing(BannerSize size) => false;
-    public bool IsBannerAvailable(BannerSize size) => false;
-    public void ShowBanner(BannerSize size) { }
-    public void HideBanner(BannerSize size) { }
-    public void HideAllBanners() { }
-    public bool IsInterstitialAvailable() => false;
-    public void ShowInterstitial() { }
-    public bool IsRewardedInterstitialAvailable() => false;
-    public void ShowRewardedInterstitial(Action? OnSuccess) { }
-    public bool IsAppOpenAdAvailable() => false;
-    public void ShowAppOpenAd() { }
 }
