@@ -21,6 +21,7 @@ public sealed class Harness : IDisposable
         Vibration.Reset();
         Vibration.Backend = null;
         Reachability.Override = true; // headless tests never depend on the machine's network
+        DeviceClock.Override = TestLocalTime; // nor on its wall clock
         Resources.ClearRegistered();
         DebugDraw.Clear();
         Vize.Platform.Physics.Physics.Gravity = Vize.Platform.Physics.Physics.DefaultGravity;
@@ -31,6 +32,9 @@ public sealed class Harness : IDisposable
         Clock = new SimulatedClock(frameSeconds);
         Engine = new Engine(Scenes, Clock);
     }
+
+    /// <summary>The device's local time when a test starts; tests move <see cref="DeviceClock.Override"/> from here.</summary>
+    public static readonly DateTime TestLocalTime = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
 
     public SceneRegistry Scenes { get; }
 

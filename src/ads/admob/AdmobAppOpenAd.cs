@@ -26,9 +26,6 @@ public sealed class AdmobAppOpenAd : IAppOpenAd
         Closed: "App open ad full screen content closed.",
         FailedToOpen: "App open ad failed to open full screen content with error : ");
 
-    /// <summary>The local date and time when the engine's clock started; see <see cref="LocalNow"/>.</summary>
-    private static readonly DateTime s_clockOrigin = DateTime.Now;
-
     private AppOpenAd? _appOpenAd;
     private string _id = "";
     private int _currentTry;
@@ -70,11 +67,8 @@ public sealed class AdmobAppOpenAd : IAppOpenAd
         _appOpenAd = null;
     }
 
-    /// <summary>
-    /// The device's local date and time, advanced by the engine's real-time clock: it runs on while the game
-    /// is paused, never jumps with clock or daylight-saving changes, and tests advance it without waiting.
-    /// </summary>
-    private static DateTime LocalNow() => s_clockOrigin.AddSeconds(Time.RealTimePrecise);
+    /// <summary>The device's local date and time: the 4 hours are measured on the wall clock, whatever the game did meanwhile.</summary>
+    private static DateTime LocalNow() => DeviceClock.LocalNow;
 
     private void RegisterEventHandlers(AppOpenAd ad) =>
         FullScreenAdEvents.Subscribe(ad, s_texts, OnFullScreenContentClosed, OnFullScreenContentFailed);

@@ -102,11 +102,14 @@ public sealed class Engine
     public void Tick()
     {
         double now = _clock.Now();
-        double unscaled = double.IsNaN(_lastNow) ? 0 : Math.Min(now - _lastNow, Time.MaxDeltaTime);
+        double passed = double.IsNaN(_lastNow) ? 0 : Math.Max(0, now - _lastNow);
         _lastNow = now;
+        // Real time counts every second that passed (a stall or a suspended process included); only the
+        // frame's step is clipped, so the game does not jump after one.
+        double unscaled = Math.Min(passed, Time.MaxDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = (float)unscaled;
-        Time.RealTimePrecise += unscaled;
+        Time.RealTimePrecise += passed;
         double scaled = unscaled * Time.TimeScale;
         Time.ElapsedPrecise += scaled;
 

@@ -10,6 +10,9 @@ public sealed class SimulatedClock : IClock
     /// <summary>Real seconds that pass between two frames.</summary>
     public double FrameSeconds { get; set; }
 
+    /// <summary>Lets <paramref name="seconds"/> more pass before the next frame: a stall or a suspended process.</summary>
+    public void Advance(double seconds) => _now += seconds;
+
     public double Now()
     {
         double n = _now;

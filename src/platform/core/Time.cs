@@ -8,7 +8,10 @@ public static class Time
 {
     public const float FixedDeltaTime = 0.02f;
 
-    /// <summary>Longest frame the loop accounts for; a longer stall is clipped so the game does not jump.</summary>
+    /// <summary>
+    /// Longest frame step: a longer stall is clipped in <see cref="DeltaTime"/> and <see cref="UnscaledDeltaTime"/>
+    /// so the game does not jump; <see cref="RealTime"/> still counts every second that passed.
+    /// </summary>
     public const float MaxDeltaTime = 0.25f;
 
     private static float _timeScale = 1f;
@@ -16,12 +19,13 @@ public static class Time
     /// <summary>Scaled seconds of this frame (the fixed step inside physics callbacks).</summary>
     public static float DeltaTime { get; internal set; }
 
+    /// <summary>Real seconds of this frame's step, clipped to <see cref="MaxDeltaTime"/> like <see cref="DeltaTime"/>.</summary>
     public static float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Scaled seconds since the game started, the same value for the whole frame.</summary>
     public static float Elapsed => (float)ElapsedPrecise;
 
-    /// <summary>Real seconds since the game started, the same value for the whole frame.</summary>
+    /// <summary>Real seconds since the game started, the same value for the whole frame; never clipped.</summary>
     public static float RealTime => (float)RealTimePrecise;
 
     public static int FrameCount { get; internal set; }

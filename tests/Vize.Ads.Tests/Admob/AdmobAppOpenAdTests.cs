@@ -16,12 +16,11 @@ public sealed class AdmobAppOpenAdTests : AdmobFixture
         return unit;
     }
 
-    /// <summary>Lets real time pass on the simulated clock in quarter-second frames (the longest frame the engine takes).</summary>
+    /// <summary>Moves the device's local clock, then runs a frame: the expiry reads the wall clock, not the frames.</summary>
     private void Wait(TimeSpan span)
     {
-        Game.Clock.FrameSeconds = 0.25;
-        Game.Seconds(span.TotalSeconds);
-        Game.Clock.FrameSeconds = 1.0 / 60.0;
+        DeviceClock.Override += span;
+        Game.Frames(1);
     }
 
     [Fact]

@@ -74,6 +74,26 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void A_stall_between_two_frames_counts_whole_on_the_real_clock_and_clipped_on_the_frame_step()
+    {
+        using var h = new Harness();
+        Waiter w = null!;
+        h.Load(_ => w = new GameObject("W").AddComponent<Waiter>());
+        h.Frames(1);
+        w.StartRoutine(w.Real());
+        w.StartRoutine(w.Scaled());
+        double before = Time.RealTimePrecise, scaledBefore = Time.ElapsedPrecise;
+
+        h.Clock.Advance(5 * 3600 - 1.0 / 60.0); // the process was suspended for five hours
+        h.Frames(1);
+
+        Assert.Equal(5 * 3600, Time.RealTimePrecise - before, 3);
+        Assert.Equal(Time.MaxDeltaTime, Time.UnscaledDeltaTime);
+        Assert.Equal(Time.MaxDeltaTime, Time.ElapsedPrecise - scaledBefore, 6);
+        Assert.Equal(new[] { "real" }, w.Hits.Select(x => x.What)); // the real-time wait is over, the scaled one is not
+    }
+
+    [Fact]
     public void A_delayed_call_with_delay_zero_runs_on_a_later_frame_never_inside_the_call()
     {
         using var h = new Harness();
