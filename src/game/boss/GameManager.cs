@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Velk.Ads;
+using Vize.Game.Menu;
 using Vize.Game.Vize;
 using Vize.Platform.Animation;
 using Vize.Platform.Core;
@@ -259,7 +260,7 @@ public sealed class GameManager : Component
     {
         if (isDoubleRewardAd)
         {
-            Prefs.SetInt("Coins", Prefs.GetInt("Coins") * 2);
+            Prefs.SetInt("Coins", CoinBalance.Twice(Prefs.GetInt("Coins")));
             ShowCoins();
         }
         Next();
@@ -295,7 +296,7 @@ public sealed class GameManager : Component
     {
         int coins = Prefs.GetInt("Coins");
         if (CoinsText != null) CoinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
-        if (DoubleRewardText != null) DoubleRewardText.Text = (coins * 2).ToString(CultureInfo.InvariantCulture);
+        if (DoubleRewardText != null) DoubleRewardText.Text = CoinBalance.Twice(coins).ToString(CultureInfo.InvariantCulture);
     }
 
     private void SetCountLabel(int index, int count)

@@ -1,5 +1,6 @@
 #pragma warning disable CS8981 // the class name is lower case by design
 using System.Numerics;
+using Vize.Game.Menu;
 using Vize.Platform.Core;
 using Vize.Platform.Physics;
 using Vize.Platform.Storage;
@@ -35,7 +36,7 @@ public sealed class damage : Component
 
     private static void HitBoss(BossMananger boss)
     {
-        Prefs.SetInt("Coins", Prefs.GetInt("Coins") + CoinsPerHit);
+        Prefs.SetInt("Coins", CoinBalance.Add(Prefs.GetInt("Coins"), CoinsPerHit));
         var bar = boss.BossBloodSlider;
         if (bar != null && !bar.ActiveSelf) bar.SetActive(true);
         var slider = bar?.GetComponent<Slider>();

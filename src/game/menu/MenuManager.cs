@@ -276,7 +276,7 @@ public sealed class MenuManager : Component
         if (Prefs.GetInt("Coins") >= price)
         {
             grant();
-            Prefs.SetInt("Coins", Prefs.GetInt("Coins") - price);
+            Prefs.SetInt("Coins", CoinBalance.Add(Prefs.GetInt("Coins"), -price));
         }
         else videoRequest();
         AdsCoinsButtonsOn();

@@ -81,6 +81,18 @@ public class HitTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_at_the_top_of_the_balance_keeps_it_there()
+    {
+        Prefs.SetInt("Bullet", 2);
+        Prefs.SetInt("Coins", int.MaxValue - 5);
+        _fight.Start();
+        _fight.H.Seconds(2.6);
+        _fight.Button("Bullet").RaisePointerDown();
+        Assert.True(_fight.H.Until(() => Prefs.GetInt("Coins") != int.MaxValue - 5, 3));
+        Assert.Equal(int.MaxValue, Prefs.GetInt("Coins"));
+    }
+
+    [Fact]
     public void A_projectile_rolls_on_over_the_ground_and_bursts_on_the_next_thing_it_meets()
     {
         Prefs.SetInt("Coins", 40);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velk.Ads;
 using Vize.Game.Boss;
 using Vize.Platform.Audio;
@@ -155,6 +156,27 @@ public class OutcomeTests : IDisposable
         _fight.H.Seconds(1.1);
         Assert.True(_fight.InLevelScene);
         Assert.Equal(240, Prefs.GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData(1_303_676_557, 2_147_483_647)] // a long-lived save that wrapped to -1,687,614,182 before
+    [InlineData(2_147_483_647, 2_147_483_647)]
+    [InlineData(-1_687_614_182, 0)] // a balance that wrapped in an older version does not go further down
+    public void The_double_reward_stops_at_the_largest_balance_the_store_keeps(int before, int after)
+    {
+        var network = new RecordingNetwork();
+        AdManager.RegisterNetwork("admob", network);
+        Prefs.SetInt("Coins", before);
+        _fight.StartAndWaitForButtons();
+        Gm.Win();
+        _fight.H.Seconds(1.1);
+        Assert.Equal(after.ToString(CultureInfo.InvariantCulture), Gm.DoubleRewardText!.Text);
+
+        Gm.DoubleReward();
+        _fight.H.Seconds(0.3);
+        Assert.Equal(after, Prefs.GetInt("Coins"));
+        Assert.Equal(after.ToString(CultureInfo.InvariantCulture), Gm.CoinsText!.Text);
+        Assert.Equal(after.ToString(CultureInfo.InvariantCulture), Gm.DoubleRewardText.Text);
     }
 
     [Fact]
