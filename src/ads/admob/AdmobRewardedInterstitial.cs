@@ -6,7 +6,7 @@ namespace Velk.Ads.Admob;
 /// Holds at most one AdMob rewarded interstitial for one ad-unit id. Loads with a default request, shows on request,
 /// requests a new ad at once when the shown one closes, and when it fails to show while the failure counter
 /// stays below <see cref="AdManager.MaxAdTry"/>. A failed load is not retried. Each showing runs the success
-/// action given with its own <see cref="Show"/> for every reward the SDK reports; the reward is not passed on.
+/// action given with its own <see cref="Show"/> once, at the first reward the SDK reports; the reward is not passed on.
 /// Runs on the main thread; the ad's callbacks and events are handed to it.
 /// </summary>
 public sealed class AdmobRewardedInterstitial : IRewardedVideo

@@ -21,12 +21,18 @@ internal static class FullScreenAdEvents
 
     /// <summary>
     /// The reward callback of one showing of a rewarded unit: runs the action given with that show, if any,
-    /// without the reward's type and amount, then logs the reward.
+    /// without the reward's type and amount, then logs the reward. Only the first report counts: an SDK that
+    /// reports the reward of one showing twice does not pay it twice.
     /// </summary>
-    public static Action<Reward> RewardCallback(Action? onRewardSuccess) =>
-        MainThreadCallback.Of<Reward>(reward =>
+    public static Action<Reward> RewardCallback(Action? onRewardSuccess)
+    {
+        bool rewarded = false; // read and written on the main thread only
+        return MainThreadCallback.Of<Reward>(reward =>
         {
+            if (rewarded) return;
+            rewarded = true;
             onRewardSuccess?.Invoke();
             AdDebugger.Log(string.Format("Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
         });
+    }
 }

@@ -178,6 +178,28 @@ public sealed class FullScreenUnitTests : AdmobFixture
 
     [Theory]
     [MemberData(nameof(RewardedKinds))]
+    public void A_reward_the_sdk_reports_twice_for_one_showing_runs_the_action_once(AdFormat format)
+    {
+        var unit = Loaded(format);
+        AdmobStandIn.RewardReports = 2;
+        int rewards = 0;
+        unit.Show(() => rewards++);
+        AdmobStandIn.Showing!.GrantReward();
+        Game.Frames(2);
+        Assert.Equal(1, rewards);
+
+        // The next showing pays once again.
+        AdmobStandIn.Showing!.Close();
+        Game.Frames(1);
+        CompleteLoads();
+        unit.Show(() => rewards++);
+        AdmobStandIn.Showing!.GrantReward();
+        Game.Frames(2);
+        Assert.Equal(2, rewards);
+    }
+
+    [Theory]
+    [MemberData(nameof(RewardedKinds))]
     public void No_reward_no_action_and_no_action_no_trouble(AdFormat format)
     {
         var unit = Loaded(format);

@@ -45,6 +45,9 @@ public static class AdmobStandIn
     /// <summary>The reward the rewarded kinds grant.</summary>
     public static Reward RewardGranted { get; set; } = new("Reward", 1);
 
+    /// <summary>How many times a granted reward is reported to the show's callback (more than 1: a misbehaving SDK).</summary>
+    public static int RewardReports { get; set; } = 1;
+
     /// <summary>The consent-information update reports this error instead of succeeding.</summary>
     public static FormError? ConsentUpdateError { get; set; }
 
@@ -132,6 +135,7 @@ public static class AdmobStandIn
         StepDelay = TimeSpan.FromMilliseconds(100);
         RewardCountdownSeconds = 5;
         RewardGranted = new("Reward", 1);
+        RewardReports = 1;
         ConsentUpdateError = null;
         ConsentFormRequired = false;
         ConsentFormError = null;

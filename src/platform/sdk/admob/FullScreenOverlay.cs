@@ -61,8 +61,8 @@ public sealed class FullScreenOverlay
 
     /// <summary>
     /// Grants the reward of a rewarded ad on screen (the countdown does it by itself unless delivery is
-    /// manual): the show's reward callback runs once on a worker thread. Does nothing for the other kinds,
-    /// off screen, or once granted.
+    /// manual): the show's reward callback runs on a worker thread, once, or <see cref="AdmobStandIn.RewardReports"/>
+    /// times. Does nothing for the other kinds, off screen, or once granted.
     /// </summary>
     public void GrantReward()
     {
@@ -73,6 +73,7 @@ public sealed class FullScreenOverlay
         }
         var reward = AdmobStandIn.RewardGranted;
         var onReward = _onReward;
-        if (onReward != null) AdmobStandIn.Deliver(() => onReward(reward));
+        if (onReward == null) return;
+        for (int i = AdmobStandIn.RewardReports; i > 0; i--) AdmobStandIn.Deliver(() => onReward(reward));
     }
 }
