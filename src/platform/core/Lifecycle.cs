@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Reflection;
 
@@ -76,33 +77,55 @@ internal sealed class Lifecycle
     /// <summary>Components added by an open build wait for its end; the others follow the change at once.</summary>
     public void HierarchyActivationChanged(GameObject go, bool nowActive) => Visit(go, nowActive);
 
+    /// <summary>
+    /// Walks a stable copy of the object's components, then of its children, so callbacks may add or remove
+    /// entries meanwhile: an added component or child has been activated by its own addition, a removed one
+    /// is skipped. The copies are pooled arrays, so switching objects allocates nothing once warmed up.
+    /// </summary>
     private void Visit(GameObject go, bool nowActive)
     {
         if (nowActive && !go.ActiveInHierarchy) return;
-        var list = go.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        var components = Snapshot(go.ComponentList, out int count);
+        try
         {
-            var c = list[i];
-            if (c.InBuild) continue;
-            if (nowActive) Activate(c);
-            else Deactivate(c, stopRoutines: true);
-            i = Resync(list, i, c);
+            for (int i = 0; i < count; i++)
+            {
+                var c = components[i];
+                if (c.InBuild || c.Destroyed) continue;
+                if (nowActive) Activate(c);
+                else Deactivate(c, stopRoutines: true);
+            }
         }
-        var children = go.Transform.ChildrenList;
-        for (int i = 0; i < children.Count; i++)
+        finally { Release(components, count); }
+
+        var children = Snapshot(go.Transform.ChildrenList, out count);
+        try
         {
-            var child = children[i];
-            if (child.GameObject.ActiveSelf) Visit(child.GameObject, nowActive);
-            i = Resync(children, i, child);
+            for (int i = 0; i < count; i++)
+            {
+                var child = children[i];
+                if (child.Parent == go.Transform && child.GameObject.Live && child.GameObject.ActiveSelf)
+                    Visit(child.GameObject, nowActive);
+            }
         }
+        finally { Release(children, count); }
     }
 
-    /// <summary>
-    /// Where <paramref name="item"/> stands now that callbacks may have removed entries before it; -1 when it
-    /// went too, which walks the list again from the start (activating and deactivating are idempotent).
-    /// </summary>
-    private static int Resync<T>(List<T> list, int i, T item) where T : class =>
-        i < list.Count && ReferenceEquals(list[i], item) ? i : list.IndexOf(item);
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return [];
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        if (count == 0) return;
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
+    }
 
     /// <summary>Runs Start for every component enabled since the last call, in the order they were enabled.</summary>
     public void RunStarts()
@@ -133,27 +156,59 @@ internal sealed class Lifecycle
     /// <summary>
     /// Destroys children first (last to first), then the object's components: OnDisable for all, then OnDestroy.
     /// Callbacks may destroy the object again, its components or its siblings; each callback still runs once.
+    /// Children and components that callbacks add meanwhile go too, in a further round, so nothing is left
+    /// alive under a dead object. Each round walks stable copies of the lists (see <see cref="Visit"/>).
     /// </summary>
     public void DestroyObject(GameObject go)
     {
         if (go.Dying) return;
         go.Dying = true;
-        var children = go.Transform.ChildrenList;
-        for (int i = children.Count - 1; i >= 0; i--)
-            if (i < children.Count) DestroyObject(children[i].GameObject);
-        var list = go.ComponentList;
-        for (int i = 0; i < list.Count; i++) Deactivate(list[i], stopRoutines: true);
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.Destroyed) continue;
-            _engine.Routines.CancelInvokes(c);
-            c.Destroyed = true;
-            if (c.Awoken) c.OnDestroy();
-        }
+        while (DestroyChildren(go) | DestroyComponents(go)) { }
         go.MarkDead();
         if (go.Transform.Parent != null) go.Transform.Parent.ChildrenList.Remove(go.Transform);
         else go.Scene?.RemoveRoot(go);
+    }
+
+    /// <summary>One round over the children not yet under destruction; true when it destroyed any.</summary>
+    private bool DestroyChildren(GameObject go)
+    {
+        var children = Snapshot(go.Transform.ChildrenList, out int count);
+        bool any = false;
+        try
+        {
+            for (int i = count - 1; i >= 0; i--)
+            {
+                var child = children[i];
+                if (child.Parent != go.Transform || child.GameObject.Dying) continue;
+                any = true;
+                DestroyObject(child.GameObject);
+            }
+        }
+        finally { Release(children, count); }
+        return any;
+    }
+
+    /// <summary>One round over the components not yet destroyed: OnDisable for all, then OnDestroy; true when there were any.</summary>
+    private bool DestroyComponents(GameObject go)
+    {
+        var components = Snapshot(go.ComponentList, out int count);
+        bool any = false;
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (!components[i].Destroyed) Deactivate(components[i], stopRoutines: true);
+            for (int i = 0; i < count; i++)
+            {
+                var c = components[i];
+                if (c.Destroyed) continue;
+                any = true;
+                _engine.Routines.CancelInvokes(c);
+                c.Destroyed = true;
+                if (c.Awoken) c.OnDestroy();
+            }
+        }
+        finally { Release(components, count); }
+        return any;
     }
 
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)

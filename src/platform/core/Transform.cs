@@ -21,13 +21,32 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Bumped by every change of this transform or of an ancestor; lets followers skip unchanged poses.</summary>
-    public int Version => _version + (Parent?.Version ?? 0);
-    private int _version;
+    /// <summary>
+    /// Changes with every change of this transform, of an ancestor or of the parent; lets followers skip
+    /// unchanged poses. Every change takes a new stamp from one process-wide counter and the version is the
+    /// newest stamp up the chain, so it only grows: it never comes back to a value a follower saw before.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            long v = _stamp;
+            for (var p = Parent; p != null; p = p.Parent)
+                if (p._stamp > v) v = p._stamp;
+            return v;
+        }
+    }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _version++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _version++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _version++; } }
+    private long _stamp = NextStamp();
+    private static long s_lastStamp;
+
+    private static long NextStamp() => ++s_lastStamp; // transforms are touched on the main thread only
+
+    private void Changed() => _stamp = NextStamp();
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
 
     public Vector3 Position
     {
@@ -133,7 +152,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        _version++;
+        Changed();
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -145,5 +164,6 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        Changed();
     }
 }

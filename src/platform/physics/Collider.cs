@@ -46,7 +46,7 @@ public abstract class Collider : Component
     internal Vector3 BuiltScale;
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
-    internal int SyncedVersion = -1;
+    internal long SyncedVersion = -1;
     // World pose of a trigger, refreshed every step.
     internal JVector TriggerPosition;
     internal JQuaternion TriggerOrientation = JQuaternion.Identity;

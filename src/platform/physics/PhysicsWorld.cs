@@ -303,7 +303,7 @@ public sealed class PhysicsWorld
         foreach (var c in _loose)
         {
             var t = c.Transform;
-            int v = t.Version;
+            long v = t.Version;
             if (v == c.SyncedVersion) continue;
             if (t.LossyScale != c.BuiltScale) { MarkDirty(c); continue; }
             c.SyncedVersion = v;
@@ -322,7 +322,7 @@ public sealed class PhysicsWorld
         foreach (var c in _triggers)
         {
             var t = c.Transform;
-            int v = t.Version;
+            long v = t.Version;
             if (v == c.SyncedVersion) continue;
             c.SyncedVersion = v;
             if (t.LossyScale != c.BuiltScale) MarkDirty(c);
@@ -330,7 +330,7 @@ public sealed class PhysicsWorld
         foreach (var b in _bodies)
         {
             var t = b.Tf;
-            int v = t.Version;
+            long v = t.Version;
             if (v != b.SyncedVersion)
             {
                 b.SyncedVersion = v;

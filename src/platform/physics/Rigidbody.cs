@@ -29,7 +29,7 @@ public sealed class Rigidbody : Component
     internal JRigidBody? Body;
     internal PhysicsWorld? World;
     internal Vector3 PendingForce;
-    internal int SyncedVersion = -1;
+    internal long SyncedVersion = -1;
     /// <summary>The solid colliders whose shapes are on this body.</summary>
     internal List<Collider> Hosted = new();
     /// <summary>This object's transform, kept while in a world for the per-step loops.</summary>

@@ -203,4 +203,99 @@ public class LifecycleTests
         string change = switchOn ? "OnEnable" : "OnDisable";
         Assert.Equal(new[] { "first", "middle", "last", "child" }, log.Where(l => l.EndsWith(change)).Select(l => l.Split('.')[0]));
     }
+
+    /// <summary>
+    /// Callbacks that add or remove components and children while the engine walks an object's lists.
+    /// "Root" holds recorders a and b and the child "Kid" (recorder k); the case hooks one callback, then the
+    /// act switches Root on, off, or destroys it. Afterwards nothing may run: no Update on anything left over.
+    /// </summary>
+    public static TheoryData<string, string, string[]> ListChanges => new()
+    {
+        { "on: a.OnEnable adds x", "on", ["a.Awake", "a.OnEnable", "x.Awake", "x.OnEnable", "b.Awake", "b.OnEnable", "k.Awake", "k.OnEnable"] },
+        { "on: a.OnEnable destroys b", "on", ["a.Awake", "a.OnEnable", "k.Awake", "k.OnEnable"] },
+        { "on: a.OnEnable destroys Kid", "on", ["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable"] },
+        { "on: a.OnEnable adds a child", "on", ["a.Awake", "a.OnEnable", "n.Awake", "n.OnEnable", "b.Awake", "b.OnEnable", "k.Awake", "k.OnEnable"] },
+        { "off: b.OnDisable destroys a", "off", ["a.OnDisable", "b.OnDisable", "a.OnDestroy", "k.OnDisable"] },
+        { "off: k.OnDisable moves Kid out", "off", ["a.OnDisable", "b.OnDisable", "k.OnDisable", "k.OnEnable"] },
+        { "destroy: a.OnDestroy adds x", "destroy",
+            ["k.OnDisable", "k.OnDestroy", "a.OnDisable", "b.OnDisable", "a.OnDestroy", "x.Awake", "x.OnEnable", "b.OnDestroy", "x.OnDisable", "x.OnDestroy"] },
+        { "destroy: k.OnDestroy adds a child", "destroy",
+            ["k.OnDisable", "k.OnDestroy", "n.Awake", "n.OnEnable", "a.OnDisable", "b.OnDisable", "a.OnDestroy", "b.OnDestroy", "n.OnDisable", "n.OnDestroy"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListChanges))]
+    public void Callbacks_that_change_an_object_s_lists_while_they_are_walked(string hook, string act, string[] expected)
+    {
+        var log = new List<string>();
+        using var h = new Harness();
+        GameObject root = null!, kid = null!, elsewhere = null!;
+        CallbackRecorder a = null!, b = null!, k = null!;
+        h.Load(_ =>
+        {
+            elsewhere = new GameObject("Elsewhere");
+            root = new GameObject("Root");
+            a = AddTo(root, log, "a");
+            b = AddTo(root, log, "b");
+            kid = new GameObject("Kid", root.Transform);
+            k = AddTo(kid, log, "k");
+            if (act == "on") root.SetActive(false);
+        });
+        h.Frames(1);
+        Action<CallbackRecorder> effect = hook.Split(' ', 3)[2] switch
+        {
+            "adds x" => r => AddTo(r.GameObject, log, "x"),
+            "destroys b" => _ => GameObject.Destroy(b),
+            "destroys a" => _ => GameObject.Destroy(a),
+            "destroys Kid" => _ => GameObject.Destroy(kid),
+            "adds a child" => _ => AddTo(new GameObject("New", root.Transform), log, "n"),
+            "moves Kid out" => _ => kid.Transform.SetParent(elsewhere.Transform),
+            var other => throw new ArgumentException(other),
+        };
+        var (who, callback) = (hook.Split(' ')[1].Split('.')[0], hook.Split(' ')[1].Split('.')[1]);
+        var hooked = who switch { "a" => a, "b" => b, _ => k };
+        if (callback == "OnEnable") hooked.OnEnabled = effect;
+        else if (callback == "OnDisable") hooked.OnDisabled = effect;
+        else hooked.OnDestroyed = effect;
+        log.Clear();
+
+        if (act == "destroy") GameObject.Destroy(root);
+        else root.SetActive(act == "on");
+        Assert.Equal(expected, log.Where(l => !l.Contains("Update") && !l.Contains("Start")));
+
+        log.Clear();
+        h.Frames(2);
+        if (act != "on") Assert.DoesNotContain(log, l => !l.StartsWith("k.")); // only a Kid moved out still runs
+        Assert.All(AllRecorders(root).Where(r => r.GameObject != kid || act != "off"), c => Assert.Equal(act == "on", c.IsActiveAndEnabled));
+    }
+
+    private sealed class Ticker : Component
+    {
+        protected internal override void Update() { }
+    }
+
+    [Fact]
+    public void Switching_an_object_with_children_off_and_on_allocates_nothing_once_warmed_up()
+    {
+        using var h = new Harness();
+        GameObject root = null!;
+        h.Load(_ =>
+        {
+            root = new GameObject("Root");
+            for (int i = 0; i < 3; i++) root.AddComponent<Ticker>();
+            for (int i = 0; i < 3; i++) new GameObject($"Kid {i}", root.Transform).AddComponent<Ticker>();
+        });
+        h.Frames(1);
+        for (int i = 0; i < 4; i++) { root.SetActive(false); root.SetActive(true); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { root.SetActive(false); root.SetActive(true); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static List<CallbackRecorder> AllRecorders(GameObject root)
+    {
+        var list = new List<CallbackRecorder>();
+        root.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
 }

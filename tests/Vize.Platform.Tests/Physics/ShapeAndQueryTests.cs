@@ -45,6 +45,33 @@ public class ShapeAndQueryTests
     }
 
     [Fact]
+    public void A_collider_re_parented_without_keeping_its_world_pose_moves_with_its_new_parent()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        var found = new List<Collider>();
+        GameObject block = null!, origin = null!;
+        h.Load(_ =>
+        {
+            origin = new GameObject("Origin"); // never moved
+            var holder = new GameObject("Holder");
+            holder.Transform.LocalPosition = new Vector3(5, 0, 0);
+            block = new GameObject("Block", holder.Transform);
+            block.AddComponent<BoxCollider>();
+        });
+        h.Frames(2);
+        PhysicsApi.OverlapSphere(new Vector3(5, 0, 0), 0.1f, found);
+        Assert.Equal(new[] { "Block" }, found.Select(c => c.Name));
+
+        // One change of its own and a parent with none: a version summed over the chain would repeat here.
+        block.Transform.SetParent(origin.Transform, worldPositionStays: false);
+        h.Frames(2);
+        PhysicsApi.OverlapSphere(Vector3.Zero, 0.1f, found);
+        Assert.Equal(new[] { "Block" }, found.Select(c => c.Name));
+        PhysicsApi.OverlapSphere(new Vector3(5, 0, 0), 0.1f, found);
+        Assert.Empty(found);
+    }
+
+    [Fact]
     public void Scaling_an_object_scales_its_collider()
     {
         using var h = new Harness(frameSeconds: 0.02);
