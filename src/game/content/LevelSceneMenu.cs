@@ -8,10 +8,10 @@ using static Vize.Game.Content.UiKit;
 namespace Vize.Game.Content;
 
 /// <summary>
-/// What the menu's start switches on and off: the three paid upgrades' cards with their coin and video
-/// options (and the speed and magnet cards, video only), the two tutorials, and the skin shop's buttons with
-/// their lock badges. Built after the
-/// level scene's UI and hole, into the main menu and the skin shop panel.
+/// The menu parts that the menu switches on and off as it starts: the three paid upgrades' cards with their
+/// coin and video options (and the speed and magnet cards, video only), the two tutorials, and the skin shop's
+/// buttons with their lock badges. Built into the main menu and the skin shop panel, after the level scene's
+/// UI and hole.
 /// </summary>
 internal static class LevelSceneMenu
 {

@@ -91,11 +91,4 @@ internal static class UiKit
         Label("Caption", rect.Transform, Centre, Vector2.Zero, size, caption, fontSize, Color.White);
         return button;
     }
-
-    /// <summary>A switched-off placeholder object under <paramref name="parent"/>.</summary>
-    public static GameObject Hidden(RectTransform rect)
-    {
-        rect.GameObject.SetActive(false);
-        return rect.GameObject;
-    }
 }

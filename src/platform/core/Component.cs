@@ -62,7 +62,7 @@ public abstract class Component
     /// <summary>A collider of this object touched another solid collider; runs after the step.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
-    /// <summary>Called on the copy after <see cref="GameObject.Instantiate"/> cloned this component's fields.</summary>
+    /// <summary>Called on the copy after <see cref="GameObject.Instantiate(GameObject, Transform)"/> cloned this component's fields.</summary>
     protected internal virtual void OnCloned() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -67,7 +67,7 @@ public sealed class Engine
 
     public bool IsLoadPending => _pendingLoad >= 0;
 
-    /// <summary>Loads the scene at once; used to boot, and by tests. The game asks with <see cref="RequestLoad"/>.</summary>
+    /// <summary>Loads the scene at once; used to boot, and by tests. The game asks with <see cref="RequestLoad(int)"/>.</summary>
     public void Boot(int buildIndex)
     {
         if (!Scenes.TryGet(buildIndex, out _, out _))

@@ -5,7 +5,7 @@ namespace Vize.Platform.Core;
 /// <summary>
 /// A named node of the scene graph: a transform, a tag, an active flag and an ordered list of components.
 /// Objects made with <see cref="CreateTemplate"/> (and their children) belong to no scene and run nothing;
-/// <see cref="Instantiate"/> copies them into the active scene.
+/// <see cref="Instantiate(GameObject, Transform)"/> copies them into the active scene.
 /// </summary>
 public sealed class GameObject
 {
@@ -29,7 +29,7 @@ public sealed class GameObject
         else scene?.AddRoot(this);
     }
 
-    /// <summary>Creates a detached object that serves as a template for <see cref="Instantiate"/>.</summary>
+    /// <summary>Creates a detached object that serves as a template for <see cref="Instantiate(GameObject, Transform)"/>.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null, null);
 
     public string Name { get; set; }

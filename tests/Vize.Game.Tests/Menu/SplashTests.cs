@@ -17,10 +17,10 @@ public class SplashTests : IDisposable
     {
         AnalyticsSdk.Reset();
         AdManager.ResetForTests();
-        Reachability.Override = false; // no network: no ad can be ready
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
         _h = new Harness(registry);
+        Reachability.Override = false; // no network: no ad can be ready (the harness starts online)
     }
 
     public void Dispose()
