@@ -54,6 +54,7 @@ internal static class DesktopHost
         var mouse = new MouseFinger();
         int exitCode = 0;
         var renderer = new FrameRenderer();
+        renderer.Scene.DrawDebugLines = options.DebugLines;
         var engine = new Engine(scenes, new RealClock());
         Prefs.Use(new PreferencesStore(options.DataDir ?? PreferencesStore.DefaultFolder()));
         try

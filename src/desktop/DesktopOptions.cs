@@ -6,7 +6,7 @@ namespace Vize.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Vize.Desktop [--scene INDEX] [--screenshot FILE --frames N] [--data DIR] [--test-scene]";
+        "usage: Vize.Desktop [--scene INDEX] [--screenshot FILE --frames N] [--data DIR] [--debug-lines]";
 
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; init; }
@@ -20,7 +20,10 @@ internal sealed record DesktopOptions
     /// <summary>Folder of the preferences file; null keeps the default folder.</summary>
     public string? DataDir { get; init; }
 
-    /// <summary>Runs the program's own smoke-test scene instead of the game.</summary>
+    /// <summary>Draws the debug lines that game code records (a development aid; off by default).</summary>
+    public bool DebugLines { get; init; }
+
+    /// <summary>Runs the program's own smoke-test scene instead of the game (for the smoke tests; not in the usage line).</summary>
     public bool TestScene { get; init; }
 
     /// <summary>Parses the arguments; on a bad argument returns null with a one-line reason.</summary>
@@ -70,6 +73,9 @@ internal sealed record DesktopOptions
                     options = options with { DataDir = v };
                     break;
                 }
+                case "--debug-lines":
+                    options = options with { DebugLines = true };
+                    break;
                 case "--test-scene":
                     options = options with { TestScene = true };
                     break;

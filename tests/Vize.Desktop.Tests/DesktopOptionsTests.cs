@@ -14,17 +14,19 @@ public class DesktopOptionsTests
         Assert.Null(o.Screenshot);
         Assert.Null(o.DataDir);
         Assert.False(o.TestScene);
+        Assert.False(o.DebugLines);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var o = DesktopOptions.Parse(["--scene", "2", "--screenshot", "out/shot.png", "--frames", "30", "--data", "/tmp/d"], out _);
+        var o = DesktopOptions.Parse(["--scene", "2", "--screenshot", "out/shot.png", "--frames", "30", "--data", "/tmp/d", "--debug-lines"], out _);
         Assert.NotNull(o);
         Assert.Equal(2, o.Scene);
         Assert.Equal("out/shot.png", o.Screenshot);
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/d", o.DataDir);
+        Assert.True(o.DebugLines);
     }
 
     [Theory]

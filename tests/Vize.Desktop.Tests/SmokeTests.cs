@@ -62,8 +62,21 @@ public partial class SmokeTests
         var ground = shot[off.X - 8, off.Y + off.Height / 2];
         int Differs(RColor c) => Math.Abs(c.R - ground.R) + Math.Abs(c.G - ground.G) + Math.Abs(c.B - ground.B);
         Assert.True(shot.Count(c => Differs(c) > 30, off) > off.Width * off.Height / 2, "the off button is not drawn");
-        // The debug line, unlit, in its own colour; the hidden panel draws nothing (no magenta, checked above).
-        Assert.True(shot.Count(c => c.R == 128 && c.G == 0 && c.B == 255) > 100, "no debug line");
+        // The scene records a debug line every frame, but the player's window draws none unless asked.
+        Assert.Equal(0, shot.Count(DebugLinePurple));
+    }
+
+    private static bool DebugLinePurple(RColor c) => c.R == 128 && c.G == 0 && c.B == 255;
+
+    [WindowFact]
+    public void Debug_lines_are_drawn_only_when_the_command_line_asks_for_them()
+    {
+        using var temp = new TempFolder("vize-lines-");
+        string png = Path.Combine(temp.Path, "lines.png");
+        var (code, stdout, stderr) = DesktopProcess.Run(Timeout, "--test-scene", "--debug-lines", "--screenshot", png, "--frames", "20", "--data", temp.Path);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        // Unlit, in its own colour, across the field.
+        Assert.True(Screenshot.Load(png).Count(DebugLinePurple) > 100, "no debug line");
     }
 
     [WindowFact]

@@ -12,8 +12,8 @@ namespace Vize.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass: every visible mesh primitive of the loaded scenes through the main camera, with the hole rule
-/// (<see cref="HoleMask"/>), then the debug lines; world-space texts are drawn flat afterwards, at their
-/// projected place.
+/// (<see cref="HoleMask"/>), then, when asked for, the debug lines; world-space texts are drawn flat afterwards,
+/// at their projected place.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -27,6 +27,12 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextDrawer text) => _text = text;
 
     internal readonly record struct DrawItem(PrimitiveShape Kind, Matrix4x4 World, RColor Color, SurfaceMode Surface);
+
+    /// <summary>
+    /// Whether the debug lines that game code records are drawn. They are a development aid: the player's
+    /// window shows none unless the command line asks for them.
+    /// </summary>
+    public bool DrawDebugLines { get; set; }
 
     /// <summary>Objects drawn last frame (tests and the benchmark read it).</summary>
     public int DrawnCount { get; private set; }
@@ -44,11 +50,14 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var item in _opaque) _primitives.Draw(item.Kind, item.World, item.Color, item.Surface);
         _primitives.Flush();
         foreach (var item in _transparent) _primitives.Draw(item.Kind, item.World, item.Color, item.Surface);
-        var lines = DebugDraw.Lines;
-        for (int i = 0; i < lines.Count; i++)
+        if (DrawDebugLines)
         {
-            if (i == 0) _primitives.Flush();
-            Raylib.DrawLine3D(lines[i].From, lines[i].To, ColorConvert.ToRaylib(lines[i].Color));
+            var lines = DebugDraw.Lines;
+            for (int i = 0; i < lines.Count; i++)
+            {
+                if (i == 0) _primitives.Flush();
+                Raylib.DrawLine3D(lines[i].From, lines[i].To, ColorConvert.ToRaylib(lines[i].Color));
+            }
         }
         _primitives.End();
         DrawnCount = _opaque.Count + _transparent.Count;
