@@ -45,6 +45,7 @@ public static class LevelScene
         vize.circleImg = hud.ProgressCircle;
         vize.vizeGameObj = hole.Transform;
         vize.timer_txt = hud.Timer;
+        hud.Timer.GameObject.AddComponent<CountdownPreview>().Vize = vize;
         vize.TimeOverPanel = hud.TimeOverPanel;
         vize.virtualCamera = camera;
         vize._collectParticle = hole.CollectParticle;

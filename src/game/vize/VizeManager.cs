@@ -76,11 +76,13 @@ public sealed class VizeManager : Component
     }
 
     /// <summary>Run start: a new countdown from the stored "Time", else from <see cref="time"/>.</summary>
-    public void GameStart()
-    {
-        int start = Prefs.HasKey("Time") ? Prefs.GetInt("Time") : time;
-        StartRoutine(timer(start));
-    }
+    public void GameStart() => StartRoutine(timer(CountdownStart));
+
+    /// <summary>The start value a countdown begun now would take: the stored "Time", else <see cref="time"/>.</summary>
+    internal int CountdownStart => Prefs.HasKey("Time") ? Prefs.GetInt("Time") : time;
+
+    /// <summary>How the countdown label shows a number of seconds: 00:20, 00:9, 00:100.</summary>
+    internal static string CountdownText(int seconds) => "00:" + seconds.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Counts whole real seconds down, red and blinking for the last ten, then hands over to the menu.</summary>
     private IEnumerator timer(int time)
@@ -88,7 +90,7 @@ public sealed class VizeManager : Component
         int remaining = time;
         while (remaining >= 0)
         {
-            timer_txt.Text = "00:" + remaining.ToString(CultureInfo.InvariantCulture);
+            timer_txt.Text = CountdownText(remaining);
             remaining--;
             if (remaining <= 9)
             {

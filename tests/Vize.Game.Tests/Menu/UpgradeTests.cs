@@ -166,6 +166,27 @@ public class UpgradeTests : LevelSceneFixture
     }
 
     [Fact]
+    public void Before_the_start_the_menu_timer_shows_the_countdown_the_run_will_start_with()
+    {
+        var label = H.Get<TextLabel>("Timer");
+        Assert.Equal("00:20", label.Text);
+        Prefs.SetInt("Coins", 2 * MenuManager.TimerPrice);
+        Menu.TimerIncreaseButton();
+        H.Frames(1);
+        Assert.Equal("00:22", label.Text);
+        H.Tap(H.Find("Timer Coin Option").GetComponent<Button>()!);
+        Assert.Equal("00:24", label.Text);
+
+        // A later load shows the stored length before any grant, and the run starts from what was shown.
+        Reload();
+        label = H.Get<TextLabel>("Timer");
+        Assert.Equal("00:24", label.Text);
+        H.Tap(H.Find("Start Button").GetComponent<Button>()!);
+        H.Seconds(1.5);
+        Assert.Equal("00:23", label.Text);
+    }
+
+    [Fact]
     public void A_size_grant_is_one_growth_step_of_the_hole_and_camera_stored_for_the_boss_fight()
     {
         var scale = Hole.LocalScale;
