@@ -92,7 +92,7 @@ internal static class LevelScenePanels
             menu.OpenSkinShop();
         });
         RimIcon(skins, Gold);
-        LevelSceneMenu.SpeedIcon(ShopTile(shop, "Speed Tile", -620, "SPEED", "Move faster this level", Video, "FREE", menu.SpeedIncreaseReward));
+        LevelSceneMenu.SpeedIcon(ShopTile(shop, "Speed Tile", -620, "SPEED", "Move faster next run", Video, "FREE", menu.SpeedIncreaseReward));
         LevelSceneMenu.MagnetIcon(ShopTile(shop, "Magnet Tile", -880, "MAGNET", "Pull things in next run", Video, "FREE", menu.MagnetIncreaseReward));
     }
 
@@ -132,10 +132,14 @@ internal static class LevelScenePanels
         var box = Image("Skin Introduction Box", panel.Transform, Centre, Vector2.Zero, new Vector2(820, 900), BoxColour,
             ImageShape.RoundedRectangle, 48).Transform;
         Label("Skin Introduction Title", box, Top, new Vector2(0, -100), new Vector2(760, 110), "YOUR SKIN", 84, Color.White);
-        Label("Skin Introduction Empty", box, Centre, new Vector2(0, 40), new Vector2(760, 60), "No skin won yet", 46, Soft);
-        Label("Skin Introduction Hint", box, Bottom, new Vector2(0, 250), new Vector2(760, 50), "Unlock skins in the skin shop", 36, Soft);
+        var empty = Label("Skin Introduction Empty", box, Centre, new Vector2(0, 40), new Vector2(760, 60), IntroductionCaption.NoneWon, 46, Soft);
+        // The panel opens over the skin shop, where the locked skins are won.
+        Label("Skin Introduction Hint", box, Bottom, new Vector2(0, 250), new Vector2(760, 50), "Tap a locked skin in this shop to win it", 36, Soft);
 
         var script = panel.GameObject.AddComponent<IntroduceSkinScript>();
+        var caption = panel.GameObject.AddComponent<IntroductionCaption>();
+        caption.Caption = empty;
+        caption.SkinCount = menu.skins.Length;
         script.skinsGameplay = menu.skins;
         script.skins = new GameObject[menu.skins.Length];
         for (int i = 0; i < menu.skins.Length; i++)

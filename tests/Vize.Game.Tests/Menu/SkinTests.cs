@@ -156,6 +156,26 @@ public class SkinTests : SkinShopFixture
         H.Tap(H.Get<Button>("Skin Introduction Close"));
         Assert.False(intro.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_introduction_panel_tells_the_truth_over_the_skin_shop_also_after_a_later_win()
+    {
+        H.Tap(H.Get<Button>("Skin Shop Button"));
+        H.Seconds(1.1);
+        H.Tap(H.Get<Button>("My Skins Button"));
+        var caption = H.Get<TextLabel>("Skin Introduction Empty");
+        Assert.Equal("No skin won yet", caption.Text);
+        // The panel lies over the skin shop: it does not send the player to the skin shop.
+        Assert.DoesNotContain("skin shop", H.Get<TextLabel>("Skin Introduction Hint").Text, StringComparison.OrdinalIgnoreCase);
+        H.Tap(H.Get<Button>("Skin Introduction Close"));
+
+        // A skin won after the panel's first showing is not presented; the caption no longer says none was won.
+        TapSkin(2);
+        _ads.Grant();
+        H.Tap(H.Get<Button>("My Skins Button"));
+        Assert.All(H.Get<IntroduceSkinScript>("Skin Introduction Panel").skins, s => Assert.False(s.ActiveSelf));
+        Assert.NotEqual("No skin won yet", caption.Text);
+    }
 }
 
 /// <summary>The shop with skins 2 and 3 won and 2 selected.</summary>

@@ -214,6 +214,28 @@ public class UpgradeTests : LevelSceneFixture
     }
 
     [Fact]
+    public void The_shop_promises_both_boosts_for_the_next_run_and_that_is_what_they_last()
+    {
+        Assert.EndsWith("next run", H.Get<TextLabel>("Speed Tile Detail").Text);
+        Assert.EndsWith("next run", H.Get<TextLabel>("Magnet Tile Detail").Text);
+        var speed = Menu.agent.Speed;
+        H.Tap(H.Get<Button>("Shop Button"));
+        H.Seconds(1.1);
+        H.Tap(H.Get<Button>("Speed Tile Button"));
+        H.Tap(H.Get<Button>("Magnet Tile Button"));
+        _ads.Grant();
+
+        Menu.GameStart();
+        Assert.Equal(speed + 0.5f, Menu.agent.Speed);
+        Assert.True(Menu.magnet.Enabled);
+        // The run's end leaves the level scene; the next load has neither.
+        Reload();
+        Menu.GameStart();
+        Assert.Equal(speed, Menu.agent.Speed);
+        Assert.False(Menu.magnet.Enabled);
+    }
+
+    [Fact]
     public void Speed_grants_add_up_for_this_load_only()
     {
         var speed = Menu.agent.Speed;
