@@ -85,7 +85,8 @@ internal static class DesktopHost
                 }
                 Raylib.EndDrawing();
             };
-            engine.Boot(options.Scene);
+            if (options.TestScene) engine.Boot(options.Scene);
+            else GameScenes.Boot(engine, options.Scene);
             while (!done && !Raylib.WindowShouldClose())
             {
                 audio.Update();

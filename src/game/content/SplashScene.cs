@@ -55,7 +55,16 @@ public static class SplashScene
         new GameObject("FirebaseInit").AddComponent<FirebaseInit>();
         MenuSounds.Build();
 
-        // The ad library starts here, once per run; its object lives on for the delayed retries.
+        AdLibrary();
+    }
+
+    /// <summary>
+    /// The object that starts the ad library, once per run, when the frame loop starts it; it lives on across
+    /// loads for the delayed retries. The splash builds it; a game started at another scene builds it first
+    /// (<see cref="GameScenes.Boot"/>).
+    /// </summary>
+    internal static void AdLibrary()
+    {
         var ads = new GameObject("AdManager");
         ads.AddComponent<AdManager>().IsAutoInitialize = true;
         GameObject.DontDestroyOnLoad(ads);
