@@ -5,17 +5,15 @@ using DrawItem = Vize.Desktop.Rendering.SceneRenderer.DrawItem;
 namespace Vize.Desktop.Rendering;
 
 /// <summary>
-/// The rule that makes the hole look like an opening in the ground. Scene content marks it with tags:
-/// a mesh (a disc) on an object tagged <see cref="OpeningTag"/> is not drawn itself but opens the ground at
-/// its position, with its radius. Cut away inside every opening: meshes on an object tagged
+/// The rule that makes the hole look like an opening in the ground. Scene content marks it: a mesh (a disc) on
+/// an object with a <see cref="GroundOpening"/> is not drawn itself but opens the ground at its position, with
+/// its radius. Cut away inside every opening: meshes on an object tagged
 /// <see cref="GroundTag"/> or under one, and flat meshes (planes, discs) lying at the opening's height, such as
 /// a rim around it. Every other mesh below the opening's height shows only inside an opening, darkening with
 /// depth until it is black; the opening's inside is drawn black. So objects vanish as they fall through.
 /// </summary>
 internal static class HoleMask
 {
-    public const string OpeningTag = "HoleOpening";
-
     public const string GroundTag = "ground";
 
     /// <summary>How far above or below an opening a flat mesh still counts as lying on the ground.</summary>
@@ -29,7 +27,7 @@ internal static class HoleMask
         return new HoleOpening(transform.Position, radius);
     }
 
-    public static bool IsOpening(GameObject go) => go.Tag == OpeningTag;
+    public static bool IsOpening(GameObject go) => go.GetComponent<GroundOpening>() != null;
 
     public static bool IsGround(GameObject go) => go.Tag == GroundTag;
 

@@ -56,8 +56,9 @@ internal static class SmokeTestScene
         ground.GetComponent<MeshRenderer>()!.Color = new Color(0.35f, 0.7f, 0.35f);
         ground.Transform.LocalScale = new Vector3(2, 1, 2);
 
-        var opening = new GameObject("Hole") { Tag = "HoleOpening" };
+        var opening = new GameObject("Hole");
         opening.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Disc;
+        opening.AddComponent<GroundOpening>();
         opening.Transform.LocalScale = new Vector3(2.4f, 1, 2.4f);
 
         // A rim lying on the ground around the opening: the opening cuts through it.

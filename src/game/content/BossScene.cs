@@ -58,9 +58,6 @@ public static class BossScene
     /// <summary>The hole's diameter at the start of a level, kept when no grown size was stored.</summary>
     public const float HoleScale = 2.4f;
 
-    /// <summary>The tag by which the renderer opens the ground under a disc.</summary>
-    private const string OpeningTag = "HoleOpening";
-
     private record AmmoKind(string Key, string Caption, PrimitiveShape Shape, Vector3 Scale, Color Color, float Mass);
 
     public static void Build(Scene scene)
@@ -229,7 +226,7 @@ public static class BossScene
         var hole = new GameObject("Vize");
         hole.Transform.LocalScale = new Vector3(HoleScale, 1f, HoleScale);
         var body = new GameObject("Body", hole.Transform);
-        Look("Opening", PrimitiveShape.Disc, Vector3.Zero, Vector3.One, new Color(0.05f, 0.05f, 0.09f), body).Tag = OpeningTag;
+        Look("Opening", PrimitiveShape.Disc, Vector3.Zero, Vector3.One, new Color(0.05f, 0.05f, 0.09f), body).AddComponent<GroundOpening>();
 
         var skins = new GameObject[SkinColors.Length];
         for (int i = 0; i < skins.Length; i++)

@@ -194,7 +194,7 @@ public static class LevelScene
 
         // Drawn as an opening in the ground, the size of the mesh's opening.
         Part(hole.Transform, "Opening", PrimitiveShape.Disc, new Vector3(0, 0.01f, 0), Vector3.One, Color.FromBytes(14, 14, 22))
-            .GameObject.Tag = "HoleOpening";
+            .GameObject.AddComponent<GroundOpening>();
 
         Color[] skinColours = [Color.FromBytes(255, 255, 255), Color.FromBytes(255, 204, 0), Color.FromBytes(255, 90, 140), Color.FromBytes(80, 200, 255)];
         var skins = new GameObject[skinColours.Length];
