@@ -53,6 +53,8 @@ public sealed class AdManager : Component
     private static readonly Action OnApplovinInitialized = () => ShowBanner(BannerSize.Small, ApplovinNetworkName);
     private static DelayedCallRunner? s_fallbackRunner;
 
+    static AdManager() => ProcessState.RegisterReset(typeof(AdManager), ResetForTests);
+
     /// <summary>The scene data's way to set <c>_isAutoInitialize</c>.</summary>
     public bool IsAutoInitialize
     {
@@ -162,8 +164,10 @@ public sealed class AdManager : Component
     public static IReadOnlyList<string> NetworkNames => _collectionOfAdNetworks.Keys.ToArray();
 
     /// <summary>
-    /// Returns the library to "not started": empty registry, no ids, no instance, and both SDK stand-ins as a
-    /// fresh process has them (no handler left from an earlier adapter). For tests.
+    /// Returns the library to "not started": empty registry, no ids, no instance, and no handler of an earlier
+    /// adapter left on the AppLovin relay. The SDK stand-ins and their test settings (such as the AdMob
+    /// stand-in's manual delivery) are left as they are: they register resets of their own with
+    /// <see cref="ProcessState"/>, which the test harness runs before each test.
     /// </summary>
     public static void ResetForTests()
     {
@@ -172,8 +176,6 @@ public sealed class AdManager : Component
         s_instance = null;
         s_pluginStarted = false;
         s_fallbackRunner = null;
-        AdmobStandIn.Reset();
-        MaxSimulation.Reset();
         ApplovinEventRelay.ResetForTests();
     }
 

@@ -14,19 +14,12 @@ public sealed class Harness : IDisposable
 {
     public Harness(SceneRegistry? scenes = null, double frameSeconds = 1.0 / 60.0)
     {
+        // Every process-wide service back to a fresh process's state (each registers its own reset), then
+        // the settings every test runs with; bind stores and overrides after this.
+        ProcessState.ResetAll();
         DebugLog.Echo = false;
-        DebugLog.Clear();
-        // Engine-wide services start clean for every test: bind stores and overrides after this.
-        Prefs.Use(null);
-        Vibration.Reset();
-        Vibration.Backend = null;
         Reachability.Override = true; // headless tests never depend on the machine's network
         DeviceClock.Override = TestLocalTime; // nor on its wall clock
-        Resources.ClearRegistered();
-        DebugDraw.Clear();
-        Vize.Platform.Physics.Physics.Gravity = Vize.Platform.Physics.Physics.DefaultGravity;
-        Vize.Platform.Audio.Audio.Backend = new Vize.Platform.Audio.RecordingAudioBackend();
-        Vize.Platform.Sdk.Admob.AdmobStandIn.Reset();
         Vize.Platform.Sdk.Admob.AdmobStandIn.ManualDelivery = true; // ad loads wait for the test, never for real time
         Scenes = scenes ?? new SceneRegistry();
         Clock = new SimulatedClock(frameSeconds);

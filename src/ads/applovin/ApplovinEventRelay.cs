@@ -27,6 +27,7 @@ public static class ApplovinEventRelay
 
     static ApplovinEventRelay()
     {
+        ProcessState.RegisterReset(typeof(ApplovinEventRelay), ResetForTests);
         MaxSdkCallbacks.OnSdkInitializedEvent += configuration => Post(() => OnSdkInitializedEvent?.Invoke(configuration));
         Relay(MaxSdkCallbacks.Interstitial, Interstitial);
         Relay(MaxSdkCallbacks.Rewarded, Rewarded);

@@ -1,3 +1,4 @@
+using Vize.Platform.Core;
 namespace Vize.Platform.Audio;
 
 /// <summary>
@@ -7,6 +8,8 @@ namespace Vize.Platform.Audio;
 public static class Audio
 {
     private static IAudioBackend _backend = new RecordingAudioBackend();
+
+    static Audio() => ProcessState.RegisterReset(typeof(Audio), () => Backend = new RecordingAudioBackend());
 
     /// <summary>Set by the host once at start-up (null: a fresh recording backend).</summary>
     public static IAudioBackend Backend

@@ -6,6 +6,9 @@ namespace Vize.Platform.Audio;
 /// The headless backend: records every call (tests read <see cref="Calls"/>) and keeps each source's playing
 /// state on the scaled game clock, so a clip of 0.5 s stops playing 0.5 game seconds (at pitch 1) after
 /// <c>Play</c>, and a looping one plays until stopped. Nothing is heard. Main thread.
+/// Once another scene is active, the calls of sources destroyed by then are dropped from <see cref="Calls"/>
+/// (so the record does not keep every unloaded scene alive); <see cref="PlayCount"/> and <see cref="Count"/>
+/// over all sources still count them.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
@@ -21,13 +24,19 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     private readonly List<AudioCall> _calls = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, int> _droppedPlays = new();
+    private readonly int[] _droppedKinds = new int[Enum.GetValues<AudioCallKind>().Length];
+    private readonly Predicate<AudioCall> _drop;
+    private Scene? _scene;
+
+    public RecordingAudioBackend() => _drop = DropIfDestroyed;
 
     public IReadOnlyList<AudioCall> Calls => _calls;
 
     /// <summary>How many times a clip of this name was started.</summary>
     public int PlayCount(string clipName)
     {
-        int n = 0;
+        int n = _droppedPlays.GetValueOrDefault(clipName);
         foreach (var c in _calls)
             if (c.Kind == AudioCallKind.Play && c.ClipName == clipName) n++;
         return n;
@@ -36,13 +45,18 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>How many calls of this kind, for one source or for all.</summary>
     public int Count(AudioCallKind kind, AudioSource? source = null)
     {
-        int n = 0;
+        int n = source == null ? _droppedKinds[(int)kind] : 0;
         foreach (var c in _calls)
             if (c.Kind == kind && (source == null || ReferenceEquals(c.Source, source))) n++;
         return n;
     }
 
-    public void ClearCalls() => _calls.Clear();
+    public void ClearCalls()
+    {
+        _calls.Clear();
+        _droppedPlays.Clear();
+        Array.Clear(_droppedKinds);
+    }
 
     private static double Now => Time.ElapsedPrecise;
 
@@ -92,8 +106,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         v.Loop = source.Loop;
     }
 
-    public void MixerChanged(AudioMixerGroup group) =>
-        _calls.Add(new AudioCall(AudioCallKind.MixerChanged, null, group, null, Now));
+    public void MixerChanged(AudioMixerGroup group) => Add(new AudioCall(AudioCallKind.MixerChanged, null, group, null, Now));
 
     public bool IsPlaying(AudioSource source) => TryGetPlaying(source, out _);
 
@@ -131,5 +144,26 @@ public sealed class RecordingAudioBackend : IAudioBackend
         v.Loop && v.Clip.Length > 0 ? position % v.Clip.Length : position;
 
     private void Record(AudioCallKind kind, AudioSource source) =>
-        _calls.Add(new AudioCall(kind, source, source.OutputAudioMixerGroup, source.Clip?.Name, Now));
+        Add(new AudioCall(kind, source, source.OutputAudioMixerGroup, source.Clip?.Name, Now));
+
+    private void Add(AudioCall call)
+    {
+        var scene = Engine.Current?.ActiveScene;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _calls.RemoveAll(_drop);
+        }
+        _calls.Add(call);
+    }
+
+    /// <summary>True for a call of a destroyed source, which is then only counted.</summary>
+    private bool DropIfDestroyed(AudioCall call)
+    {
+        if (call.Source == null || call.Source.IsAlive()) return false;
+        _droppedKinds[(int)call.Kind]++;
+        if (call.Kind == AudioCallKind.Play && call.ClipName != null)
+            _droppedPlays[call.ClipName] = _droppedPlays.GetValueOrDefault(call.ClipName) + 1;
+        return true;
+    }
 }

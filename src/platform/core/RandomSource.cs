@@ -11,6 +11,8 @@ public static class RandomSource
 
     private static Random _random = new();
 
+    static RandomSource() => ProcessState.RegisterReset(typeof(RandomSource), () => _random = new Random());
+
     public static void Seed(int seed) => _random = new Random(seed);
 
     /// <summary>Test seam: draws from <paramref name="generator"/> (e.g. one that returns the extremes).</summary>

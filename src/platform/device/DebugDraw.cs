@@ -13,6 +13,8 @@ public static class DebugDraw
     private static readonly Predicate<DebugLine> Expired = l => l.Frame != Time.FrameCount && l.Until <= Time.ElapsedPrecise;
     private static int _pruneAt = 64;
 
+    static DebugDraw() => ProcessState.RegisterReset(typeof(DebugDraw), Clear);
+
     public static void Line(Vector3 from, Vector3 to, Color color, float duration = 0)
     {
         LineList.Add(new DebugLine(from, to, color, Time.ElapsedPrecise + Math.Max(0, duration), Time.FrameCount));

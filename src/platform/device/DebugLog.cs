@@ -1,3 +1,5 @@
+using Vize.Platform.Core;
+
 namespace Vize.Platform.Device;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Vize.Platform.Device;
 public static class DebugLog
 {
     private static readonly List<LogEntry> EntriesList = new();
+
+    static DebugLog() => ProcessState.RegisterReset(typeof(DebugLog), () => { Clear(); Echo = true; });
 
     /// <summary>Whether entries are echoed to standard error; the tests switch it off.</summary>
     public static bool Echo { get; set; } = true;

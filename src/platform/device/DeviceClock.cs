@@ -1,3 +1,5 @@
+using Vize.Platform.Core;
+
 namespace Vize.Platform.Device;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Vize.Platform.Device;
 /// </summary>
 public static class DeviceClock
 {
+    static DeviceClock() => ProcessState.RegisterReset(typeof(DeviceClock), () => Override = null);
+
     /// <summary>Set by tests to fix the local time; null reads the machine's clock.</summary>
     public static DateTime? Override { get; set; }
 

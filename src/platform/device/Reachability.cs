@@ -1,3 +1,4 @@
+using Vize.Platform.Core;
 using System.Net.NetworkInformation;
 
 namespace Vize.Platform.Device;
@@ -14,6 +15,12 @@ public static class Reachability
     private static bool _cached;
     private static long _checkedAt = long.MinValue;
     private static bool _loggedFailure;
+
+    static Reachability() => ProcessState.RegisterReset(typeof(Reachability), () =>
+    {
+        Override = null;
+        lock (Gate) { _checkedAt = long.MinValue; _loggedFailure = false; }
+    });
 
     /// <summary>Set by tests to force the answer; null asks the machine.</summary>
     public static bool? Override { get; set; }

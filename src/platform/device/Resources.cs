@@ -1,3 +1,4 @@
+using Vize.Platform.Core;
 using Vize.Platform.Storage;
 
 namespace Vize.Platform.Device;
@@ -11,6 +12,8 @@ namespace Vize.Platform.Device;
 public static class Resources
 {
     private static readonly Dictionary<string, string> Registered = new(StringComparer.Ordinal);
+
+    static Resources() => ProcessState.RegisterReset(typeof(Resources), ClearRegistered);
 
     /// <summary>Folder of the shipped resources.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "resources");

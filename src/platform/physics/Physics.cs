@@ -12,6 +12,8 @@ public static class Physics
 {
     public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
 
+    static Physics() => ProcessState.RegisterReset(typeof(Physics), () => Gravity = DefaultGravity);
+
     /// <summary>The acceleration given to every body with <see cref="Rigidbody.UseGravity"/>, in units per second squared.</summary>
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 

@@ -1,3 +1,4 @@
+using Vize.Platform.Core;
 namespace Vize.Platform.Sdk;
 
 /// <summary>
@@ -12,6 +13,8 @@ public static class AnalyticsSdk
     private static Exception? _failure;
     private static TimeSpan _delay = TimeSpan.FromMilliseconds(20);
     private static volatile bool _collectionEnabled;
+
+    static AnalyticsSdk() => ProcessState.RegisterReset(typeof(AnalyticsSdk), Reset);
 
     /// <summary>Whether analytics data collection is on; off until the game enables it.</summary>
     public static bool IsCollectionEnabled => _collectionEnabled;

@@ -1,3 +1,4 @@
+using Vize.Platform.Core;
 namespace Vize.Platform.Storage;
 
 /// <summary>
@@ -8,6 +9,8 @@ namespace Vize.Platform.Storage;
 public static class Prefs
 {
     private static PreferencesStore _store = PreferencesStore.InMemory();
+
+    static Prefs() => ProcessState.RegisterReset(typeof(Prefs), () => Use(null));
 
     /// <summary>The store that serves the calls.</summary>
     public static PreferencesStore Store => _store;

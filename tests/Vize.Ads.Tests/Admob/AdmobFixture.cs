@@ -14,13 +14,6 @@ public abstract class AdmobFixture : IDisposable
 {
     protected readonly Harness Game = new();
 
-    protected AdmobFixture()
-    {
-        AdManager.ResetForTests();
-        AdmobStandIn.Reset();
-        AdmobStandIn.ManualDelivery = true;
-    }
-
     /// <summary>Frames the start needs: consent update, consent form, SDK start, each handed over on its frame.</summary>
     protected const int StartFrames = 3;
 
@@ -60,10 +53,5 @@ public abstract class AdmobFixture : IDisposable
     protected static BannerData Banner(string id, BannerSize size, BannerPosition position = BannerPosition.Bottom) =>
         new() { Id = id, Size = size, AdPosition = position };
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        AdmobStandIn.Reset();
-        AdManager.ResetForTests();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -18,19 +18,7 @@ public class MenuStartTests : IDisposable
     private Harness? _h;
     private readonly RecordingNetwork _applovin = new();
 
-    public MenuStartTests()
-    {
-        AdManager.ResetForTests();
-        Reachability.Override = true;
-        AdManager.RegisterNetwork("applovin", _applovin);
-    }
-
-    public void Dispose()
-    {
-        _h?.Dispose();
-        Reachability.Override = null;
-        AdManager.ResetForTests();
-    }
+    public void Dispose() => _h?.Dispose();
 
     private static MenuManager Menu => MenuManager.Instance!;
 
@@ -54,7 +42,7 @@ public class MenuStartTests : IDisposable
                 menu.levels = list.Take(n).ToArray();
             });
         _h = new Harness(registry);
-        Physics.Gravity = new Vector3(0, -9.81f, 0);
+        AdManager.RegisterNetwork("applovin", _applovin);
         store();
         _h.Boot(1);
         _h.Frames(1);

@@ -171,4 +171,30 @@ public class AudioSourceTests
         Assert.False(copy.IsPlaying);
         Assert.True(source.IsPlaying);
     }
+
+    [Fact]
+    public void The_record_keeps_no_unloaded_scene_alive_yet_counts_its_plays()
+    {
+        using var h = new Harness();
+        var clip = Clip("Coin", 0.5f);
+        h.Scenes.Register(1, "Room", _ =>
+        {
+            var source = new GameObject("Speaker").AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Volume = 0.5f;
+        });
+        var sizes = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            h.Boot(1);
+            h.Find("Speaker").GetComponent<AudioSource>()!.Play();
+            h.Frames(1);
+            sizes.Add(Recorder.Calls.Count);
+        }
+        Assert.All(sizes.Skip(1), n => Assert.Equal(sizes[1], n)); // the record does not grow with each load
+        Assert.All(Recorder.Calls, c => Assert.True(c.Source == null || c.Source.IsAlive()));
+        Assert.Equal(5, Recorder.PlayCount("Coin"));
+        Assert.Equal(5, Recorder.Count(AudioCallKind.Play));
+        Assert.Equal(4, Recorder.Count(AudioCallKind.Stop)); // each unload stopped its speaker
+    }
 }

@@ -1,3 +1,4 @@
+using Vize.Platform.Core;
 using Vize.Platform.Device;
 
 namespace Vize.Platform.Sdk.Admob;
@@ -19,6 +20,8 @@ namespace Vize.Platform.Sdk.Admob;
 public static class AdmobStandIn
 {
     internal static readonly object Gate = new();
+
+    static AdmobStandIn() => ProcessState.RegisterReset(typeof(AdmobStandIn), Reset);
 
     private static readonly Dictionary<AdFormat, LoadBehaviour> s_formatBehaviours = new();
     private static readonly Dictionary<string, LoadBehaviour> s_unitBehaviours = new();

@@ -61,6 +61,8 @@ public static class MaxSdk
     private static readonly SemaphoreSlim s_batchReady = new(0);
     private static readonly SemaphoreSlim s_batchDone = new(0);
 
+    static MaxSdk() => ProcessState.RegisterReset(typeof(MaxSdk), ResetState);
+
     /// <summary>True once the SDK has initialised (just before its initialised event is raised).</summary>
     public static bool IsInitialized { get; private set; }
 

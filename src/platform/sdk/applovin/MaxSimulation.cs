@@ -1,3 +1,4 @@
+using Vize.Platform.Core;
 namespace Vize.Platform.Sdk.Applovin;
 
 /// <summary>
@@ -9,6 +10,8 @@ public static class MaxSimulation
 {
     private static readonly Dictionary<string, MaxErrorCode?> s_loadErrors = new();
     private static readonly Dictionary<string, MaxErrorCode> s_displayErrors = new();
+
+    static MaxSimulation() => ProcessState.RegisterReset(typeof(MaxSimulation), Reset);
 
     public const double DefaultInitializeDelay = 0.2;
     public const double DefaultLoadDelay = 0.5;
