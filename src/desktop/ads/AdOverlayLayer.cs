@@ -36,8 +36,6 @@ internal sealed class AdOverlayLayer : IPressClaimer
         ApplovinOverlaySource.Banners(_banners);
     }
 
-    public bool HasFullScreenAd => _screen != null;
-
     /// <summary>Pixels per density-independent pixel for a window of this size.</summary>
     public static float DpScale(int width, int height) => MathF.Min(width / 360f, height / 640f);
 

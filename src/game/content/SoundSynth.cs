@@ -17,8 +17,6 @@ internal sealed class SoundSynth
         _noise = seed == 0 ? 1u : seed;
     }
 
-    public float[] Buffer => _buffer;
-
     public int Length => _buffer.Length;
 
     /// <summary>Waveforms of <see cref="Tone"/>.</summary>

@@ -12,9 +12,6 @@ namespace Vize.Game.LevelGen;
 /// </summary>
 public sealed class LevelGenerator : Component
 {
-    /// <summary>The caption of the authoring command.</summary>
-    public const string CommandName = "Generate Level";
-
     private const float Deg2Rad = 0.017453292f;
     private const float TwoPi = 6.2831855f;
 

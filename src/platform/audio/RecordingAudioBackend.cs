@@ -110,9 +110,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public bool IsPlaying(AudioSource source) => TryGetPlaying(source, out _);
 
-    /// <summary>True when this source is paused (held at a position).</summary>
-    public bool IsPaused(AudioSource source) => _voices.TryGetValue(source, out var v) && v.Paused;
-
     public float GetTime(AudioSource source)
     {
         if (!_voices.TryGetValue(source, out var v)) return 0f;

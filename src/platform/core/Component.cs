@@ -75,13 +75,6 @@ public abstract class Component
     /// <summary>Starts an iterator routine; it runs at once up to its first yield.</summary>
     public Routine StartRoutine(IEnumerator routine) => RequireEngine().Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine)
-    {
-        if (routine != null) GameObject.Engine?.Routines.Stop(routine);
-    }
-
-    public void StopAllRoutines() => GameObject.Engine?.Routines.StopAll(this);
-
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="delay"/> scaled seconds, never within this call.</summary>
     public void Invoke(string methodName, float delay)
     {
@@ -89,8 +82,6 @@ public abstract class Component
             ?? throw new MissingMethodException(GetType().Name, methodName);
         RequireEngine().Routines.Invoke(this, method, delay);
     }
-
-    public void CancelInvoke() => GameObject.Engine?.Routines.CancelInvokes(this);
 
     public bool IsInvoking(string methodName) => GameObject.Engine?.Routines.IsInvoking(this, methodName) ?? false;
 

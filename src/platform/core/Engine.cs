@@ -65,8 +65,6 @@ public sealed class Engine
     /// <summary>Raised after a new scene has been built and its objects enabled.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public bool IsLoadPending => _pendingLoad >= 0;
-
     /// <summary>Loads the scene at once; used to boot, and by tests. The game asks with <see cref="RequestLoad(int)"/>.</summary>
     public void Boot(int buildIndex)
     {

@@ -37,8 +37,6 @@ public sealed class RoutineRunner
         return r;
     }
 
-    internal void Stop(Routine r) => r.IsRunning = false;
-
     internal void StopAll(Component owner)
     {
         foreach (var r in _routines) if (r.Owner == owner) r.IsRunning = false;

@@ -30,8 +30,6 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
 
-    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
-
     /// <summary>Finds an object by name anywhere in this scene, active or not.</summary>
     public GameObject? FindAny(string name)
     {

@@ -10,7 +10,4 @@ public static class SceneManager
     public static void LoadScene(int buildIndex) => Engine.RequestLoad(buildIndex);
 
     public static void LoadScene(string name) => Engine.RequestLoad(name);
-
-    /// <summary>Loads the active scene again.</summary>
-    public static void ReloadActiveScene() => Engine.RequestLoad(Engine.ActiveScene.BuildIndex);
 }

@@ -76,15 +76,11 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world) =>
         Matrix4x4.Invert(LocalToWorld, out var inv) ? Vector3.Transform(world, inv) : world - Position;
 
-    public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, Rotation);
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
-
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     public void LookAt(Vector3 worldTarget) => Rotation = MathUtil.LookRotation(worldTarget - Position, Vector3.UnitY);
 
@@ -116,8 +112,6 @@ public sealed class Transform
         }
         return null;
     }
-
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
     public bool IsChildOf(Transform other)
     {

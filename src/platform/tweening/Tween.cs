@@ -42,8 +42,6 @@ public sealed class Tween
     /// <summary>True until the tween completes, is killed or loses its target.</summary>
     public bool IsActive { get; private set; } = true;
 
-    public float Duration => _duration;
-
     public Ease Ease => _ease;
 
     public Tween SetEase(Ease ease) { _ease = ease; return this; }

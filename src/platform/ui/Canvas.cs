@@ -44,8 +44,6 @@ public sealed class Canvas : Component
 
     internal Vector2 CurrentSize => GetSize((int)LastScreenSize.X, (int)LastScreenSize.Y);
 
-    internal void Remember(int screenWidth, int screenHeight) => LastScreenSize = new Vector2(screenWidth, screenHeight);
-
     /// <summary>Lays out every rect under this canvas once the scene data has set all values.</summary>
     protected internal override void Start() => RelayoutChildren(Transform);
 

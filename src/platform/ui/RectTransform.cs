@@ -66,9 +66,6 @@ public sealed class RectTransform : Component
     /// <summary>The canvas this rect lays out on, or null when it is not under one.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
-    /// <summary>Screen pixels per canvas unit for a window of this size.</summary>
-    public float GetCanvasScale(int screenWidth, int screenHeight) => Canvas?.GetScale(screenWidth, screenHeight) ?? 1f;
-
     /// <summary>The rectangle in window pixels, origin bottom-left, for a window of this size.</summary>
     public Rect2 GetScreenRect(int screenWidth, int screenHeight)
     {

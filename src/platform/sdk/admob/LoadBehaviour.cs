@@ -9,7 +9,4 @@ public sealed record LoadBehaviour(LoadOutcome Outcome, TimeSpan Delay)
     public static readonly LoadBehaviour NoFill = new(LoadOutcome.NoFill, TimeSpan.FromMilliseconds(500));
 
     public static readonly LoadBehaviour Error = new(LoadOutcome.Error, TimeSpan.FromMilliseconds(500));
-
-    /// <summary>An ad, but only after eight seconds.</summary>
-    public static readonly LoadBehaviour Slow = new(LoadOutcome.Fill, TimeSpan.FromSeconds(8));
 }

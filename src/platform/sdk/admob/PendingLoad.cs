@@ -23,8 +23,6 @@ public sealed class PendingLoad
 
     public LoadBehaviour Behaviour { get; }
 
-    public bool IsDone => Volatile.Read(ref _done) != 0;
-
     /// <summary>Completes as the behaviour says. An empty or absent ad-unit id always fails as an invalid request.</summary>
     public void Complete()
     {
