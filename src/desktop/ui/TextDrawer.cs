@@ -13,27 +13,58 @@ internal sealed class TextDrawer : IDisposable
 {
     public const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
     private const int LoadSize = 96;
+    private const int GlyphPadding = 4;
     private const float Spacing = 0.02f;
 
-    private readonly Font _font;
+    private Font _font;
     private readonly bool _owned;
+    private readonly bool _textured;
 
-    public TextDrawer()
+    public TextDrawer() : this(textured: true) { }
+
+    private TextDrawer(bool textured)
     {
         string path = Path.Combine(AppContext.BaseDirectory, FontFile);
         if (File.Exists(path))
         {
-            int[] codepoints = Codepoints();
-            _font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            _font = LoadGlyphs(path, out var atlas);
             _owned = true;
-            Raylib.GenTextureMipmaps(ref _font.Texture);
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            _textured = textured;
+            if (textured)
+            {
+                _font.Texture = Raylib.LoadTextureFromImage(atlas);
+                Raylib.GenTextureMipmaps(ref _font.Texture);
+                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            }
+            Raylib.UnloadImage(atlas);
         }
-        else
+        else if (textured)
         {
             Console.Error.WriteLine($"Vize.Desktop: font '{path}' is missing; using the built-in font.");
             _font = Raylib.GetFontDefault();
         }
+        else throw new FileNotFoundException("the game's font is missing", path);
+    }
+
+    /// <summary>
+    /// The font's glyphs without a texture: measures exactly as the drawing font does, and needs no window
+    /// (the layout tests measure the game's labels with it).
+    /// </summary>
+    public static TextDrawer ForMeasuring() => new(textured: false);
+
+    /// <summary>Glyph metrics and the atlas image, made on the CPU as raylib's own font loader makes them.</summary>
+    private static unsafe Font LoadGlyphs(string path, out Image atlas)
+    {
+        byte[] data = File.ReadAllBytes(path);
+        int[] codepoints = Codepoints();
+        var font = new Font { BaseSize = LoadSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
+        Rectangle* recs;
+        atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        font.Recs = recs;
+        return font;
     }
 
     private static int[] Codepoints()
@@ -61,6 +92,12 @@ internal sealed class TextDrawer : IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib.UnloadFont(_font);
+        if (!_owned) return;
+        if (_textured) Raylib.UnloadFont(_font);
+        else unsafe
+        {
+            Raylib.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+            Raylib.MemFree(_font.Recs);
+        }
     }
 }

@@ -90,13 +90,28 @@ internal sealed class UiRenderer
             var rect = ToScreen(rt.GetScreenRect(_width, _height));
             var components = go.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Image image && image.IsActiveAndEnabled) DrawImage(image, rect, scale, tint);
+                if (components[i] is Image image && image.IsActiveAndEnabled)
+                {
+                    if (image.Backdrop) DrawBackdrop(image, scale, tint);
+                    else DrawImage(image, rect, scale, tint);
+                }
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Slider slider && slider.IsActiveAndEnabled) DrawSlider(slider, rect, tint);
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is TextLabel label && label.IsActiveAndEnabled) DrawLabel(label, rect, scale, tint);
         }
         for (int i = 0; i < node.ChildCount; i++) DrawNode(node.GetChild(i), scale, tint);
+    }
+
+    /// <summary>A backdrop reaches past its canvas's area to the window's edges, so it is drawn outside the canvas's clip.</summary>
+    private void DrawBackdrop(Image image, float scale, Tint tint)
+    {
+        var saved = _clip;
+        _clip = null;
+        Raylib.EndScissorMode();
+        DrawImage(image, ToScreen(image.GetScreenRect(_width, _height)), scale, tint);
+        _clip = saved;
+        if (saved is { } r) Scissor(r);
     }
 
     /// <summary>A bottom-left pixel rectangle as raylib's top-left one.</summary>
@@ -240,31 +255,53 @@ internal sealed class UiRenderer
         if (string.IsNullOrEmpty(label.Text)) return;
         var color = Tinted(label.Color, tint);
         if (color.A == 0) return;
-        float size = label.FontSize * scale;
-        if (size < 1f) return;
-        string text = label.Text;
-        int lineCount = 1;
-        foreach (char c in text) if (c == '\n') lineCount++;
-        float lineHeight = size * 1.1f;
-        float top = rect.Y + (rect.Height - lineHeight * lineCount) * 0.5f + (lineHeight - size) * 0.5f;
-        if (lineCount == 1)
-        {
-            DrawLine(text, label.Alignment, rect, top, size, color);
-            return;
-        }
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++) DrawLine(lines[i].TrimEnd('\r'), label.Alignment, rect, top + i * lineHeight, size, color);
+        LayoutLabel(_text, label, rect, scale, _lines);
+        foreach (var line in _lines) _text.Draw(line.Text, line.TopLeft, line.FontSize, color);
+        _lines.Clear();
     }
 
-    private void DrawLine(string line, TextAlignment alignment, Rectangle rect, float top, float size, RColor color)
+    private readonly List<LabelLine> _lines = new();
+
+    /// <summary>One line of a label as drawn: its text, top-left corner (window pixels, y down), size in pixels.</summary>
+    internal readonly record struct LabelLine(string Text, Vector2 TopLeft, Vector2 Size, float FontSize);
+
+    /// <summary>
+    /// Where the lines of a label go in its top-left rectangle: centred vertically, aligned horizontally, one
+    /// line height apart. A label whose widest line is wider than its rectangle is drawn smaller, so that it
+    /// fits: a label never reaches past the sides of its rectangle. Fills <paramref name="lines"/>.
+    /// </summary>
+    internal static void LayoutLabel(TextDrawer text, TextLabel label, Rectangle rect, float scale, List<LabelLine> lines)
     {
-        var m = _text.Measure(line, size);
-        float x = alignment switch
+        lines.Clear();
+        string content = label.Text;
+        float size = label.FontSize * scale;
+        if (string.IsNullOrEmpty(content) || size < 1f) return;
+        int lineCount = 1;
+        foreach (char c in content) if (c == '\n') lineCount++;
+        if (lineCount == 1) lines.Add(new LabelLine(content, Vector2.Zero, text.Measure(content, size), size));
+        else
+            foreach (var part in content.Split('\n'))
+            {
+                string line = part.TrimEnd('\r');
+                lines.Add(new LabelLine(line, Vector2.Zero, text.Measure(line, size), size));
+            }
+        // Text widths grow in proportion to the size, so one factor fits the widest line.
+        float widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, line.Size.X);
+        float fit = widest > rect.Width && widest > 0f ? MathF.Max(0f, rect.Width) / widest : 1f;
+        size *= fit;
+        float lineHeight = size * 1.1f;
+        float top = rect.Y + (rect.Height - lineHeight * lineCount) * 0.5f + (lineHeight - size) * 0.5f;
+        for (int i = 0; i < lines.Count; i++)
         {
-            TextAlignment.Left => rect.X,
-            TextAlignment.Right => rect.X + rect.Width - m.X,
-            _ => rect.X + (rect.Width - m.X) * 0.5f,
-        };
-        _text.Draw(line, new Vector2(x, top), size, color);
+            var m = lines[i].Size * fit;
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.X + rect.Width - m.X,
+                _ => rect.X + (rect.Width - m.X) * 0.5f,
+            };
+            lines[i] = new LabelLine(lines[i].Text, new Vector2(x, top + i * lineHeight), m, size);
+        }
     }
 }

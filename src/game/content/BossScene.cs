@@ -96,13 +96,17 @@ public static class BossScene
         gm.BulletsBtn = AmmoButtons(hud, gm);
         hud.AddComponent<AmmoButtonLayout>().Buttons = gm.BulletsBtn;
         CoinCounter(hud);
-        var hint = BossUi.Label("FireHint", hud, BossUi.Bottom, new Vector2(0f, 450f), "HOLD A BUTTON TO FIRE!", 50f, Color.White);
-        hint.GameObject.AddComponent<Pulse>();
+        var hint = BossUi.Image("FireHint", hud, BossUi.Bottom, new Vector2(0f, 450f), new Vector2(720f, 80f), BossUi.Shade);
+        hint.RaycastTarget = false;
+        BossUi.Label("Caption", hint.GameObject, BossUi.Centre, Vector2.Zero, "HOLD A BUTTON TO FIRE!", 50f, Color.White, 680f)
+            .GameObject.AddComponent<Pulse>();
         hint.GameObject.SetActive(false);
         var fireHint = hud.AddComponent<FireHint>();
         fireHint.Hint = hint.GameObject;
         fireHint.Buttons = gm.BulletsBtn;
-        var empty = BossUi.Rect("EmptyHandedHint", hud, BossUi.Bottom, new Vector2(0f, 450f), new Vector2(1000f, 200f));
+        var emptyBack = BossUi.Image("EmptyHandedHint", hud, BossUi.Bottom, new Vector2(0f, 450f), new Vector2(880f, 200f), BossUi.Shade);
+        emptyBack.RaycastTarget = false;
+        var empty = emptyBack.GameObject;
         BossUi.Label("EmptyHandedTitle", empty, BossUi.Centre, new Vector2(0f, 40f), "NO AMMO!", 70f, new Color(1f, 0.85f, 0.35f));
         BossUi.Label("EmptyHandedDetail", empty, BossUi.Centre, new Vector2(0f, -40f), "Swallow objects before the time runs out", 38f, Color.White);
         empty.SetActive(false);
@@ -462,12 +466,14 @@ public static class BossScene
 
     private static GameObject BossBar(GameObject hud, string title)
     {
-        var bar = BossUi.Rect($"{title} Health", hud, BossUi.Top, new Vector2(125f, -80f), new Vector2(620f, 44f));
+        // Right of the coin counter, clear of its seven digits.
+        var bar = BossUi.Rect($"{title} Health", hud, BossUi.Top, new Vector2(170f, -80f), new Vector2(560f, 44f));
         var slider = bar.AddComponent<Slider>();
         slider.MinValue = 0f;
         slider.FillColor = new Color(0.92f, 0.16f, 0.2f);
         slider.BackgroundColor = new Color(0.1f, 0.08f, 0.12f, 0.85f);
-        BossUi.Label("Title", bar, BossUi.Centre, new Vector2(0f, -50f), title, 38f, Color.White, 620f);
+        BossUi.Image("Title Back", bar, BossUi.Centre, new Vector2(0f, -52f), new Vector2(400f, 54f), BossUi.Shade).RaycastTarget = false;
+        BossUi.Label("Title", bar, BossUi.Centre, new Vector2(0f, -52f), title, 38f, Color.White, 380f);
         bar.SetActive(false);
         return bar;
     }
@@ -481,14 +487,15 @@ public static class BossScene
             int column = i % 5, row = i / 5;
             var pos = new Vector2(-400f + 200f * column, 300f - 180f * row);
             var image = BossUi.Image($"{kind.Key}Button", hud, BossUi.Bottom, pos, new Vector2(168f, 168f),
-                Color.Lerp(kind.Color, new Color(0.1f, 0.1f, 0.15f), 0.35f));
+                // Deep enough for white captions; the icon below shows the kind's own colour.
+                Color.Lerp(kind.Color, new Color(0.1f, 0.1f, 0.15f), 0.6f));
             var go = image.GameObject;
             var button = go.AddComponent<Button>();
             int index = i;
             button.OnPointerDown += () => gm.ButtonPressed(index);
             button.OnPointerUp += gm.ButtonUnPressed;
-            BossUi.Label("Name", go, BossUi.Top, new Vector2(0f, -26f), kind.Caption, 25f, Color.White, 168f);
-            BossUi.Label("Count", go, BossUi.Centre, new Vector2(0f, -4f), "0", 66f, Color.White, 168f);
+            BossUi.Label("Name", go, BossUi.Top, new Vector2(0f, -30f), kind.Caption, 22f, Color.White, 140f);
+            BossUi.Label("Count", go, BossUi.Centre, new Vector2(0f, -4f), "0", 66f, Color.White, 150f);
             BossUi.Image("Icon", go, BossUi.Bottom, new Vector2(0f, 22f), new Vector2(44f, 16f), kind.Color);
             go.SetActive(false);
             buttons[i] = go;
@@ -498,19 +505,23 @@ public static class BossScene
 
     private static void CoinCounter(GameObject hud)
     {
-        var panel = BossUi.Image("Coins", hud, new Vector2(0f, 1f), new Vector2(160f, -80f), new Vector2(250f, 88f), new Color(0f, 0f, 0f, 0.45f));
-        BossUi.Image("CoinIcon", panel.GameObject, BossUi.Centre, new Vector2(-82f, 0f), new Vector2(58f, 58f), new Color(1f, 0.82f, 0.2f), ImageShape.Circle);
-        BossUi.Label("Balance", panel.GameObject, BossUi.Centre, new Vector2(30f, 0f), "0", 52f, Color.White, 180f)
-            .GameObject.AddComponent<CoinCounter>();
+        // The coin, then room for seven digits.
+        var panel = BossUi.Image("Coins", hud, new Vector2(0f, 1f), new Vector2(212f, -80f), new Vector2(365f, 88f), BossUi.Shade);
+        BossUi.Image("CoinIcon", panel.GameObject, BossUi.Centre, new Vector2(-135f, 0f), new Vector2(58f, 58f), new Color(1f, 0.82f, 0.2f), ImageShape.Circle);
+        var balance = BossUi.Label("Balance", panel.GameObject, BossUi.Centre, new Vector2(35f, 0f), "0", 52f, Color.White, 250f);
+        balance.Alignment = TextAlignment.Left;
+        balance.GameObject.AddComponent<CoinCounter>();
     }
 
     private static GameObject Announcement(GameObject overlay)
     {
-        var band = BossUi.Image("BossComing", overlay, BossUi.Centre, new Vector2(0f, 200f), new Vector2(1080f, 420f), new Color(0.05f, 0.02f, 0.08f, 0.72f), ImageShape.Rectangle);
+        var band = BossUi.Image("BossComing", overlay, BossUi.Centre, new Vector2(0f, 200f), new Vector2(1080f, 420f), new Color(0.05f, 0.02f, 0.08f, 0.92f), ImageShape.Rectangle);
+        // The band and its stripes run across the whole window, however wide.
+        band.Backdrop = true;
         var go = band.GameObject;
-        BossUi.Image("StripeTop", go, BossUi.Top, Vector2.Zero, new Vector2(1080f, 18f), new Color(1f, 0.8f, 0.1f), ImageShape.Rectangle);
-        BossUi.Image("StripeBottom", go, BossUi.Bottom, Vector2.Zero, new Vector2(1080f, 18f), new Color(1f, 0.8f, 0.1f), ImageShape.Rectangle);
-        BossUi.Label("Title", go, BossUi.Centre, new Vector2(0f, 40f), "BOSS FIGHT!", 140f, new Color(1f, 0.3f, 0.25f), 1040f)
+        BossUi.Image("StripeTop", go, BossUi.Top, Vector2.Zero, new Vector2(1080f, 18f), new Color(1f, 0.8f, 0.1f), ImageShape.Rectangle).Backdrop = true;
+        BossUi.Image("StripeBottom", go, BossUi.Bottom, Vector2.Zero, new Vector2(1080f, 18f), new Color(1f, 0.8f, 0.1f), ImageShape.Rectangle).Backdrop = true;
+        BossUi.Label("Title", go, BossUi.Centre, new Vector2(0f, 40f), "BOSS FIGHT!", 140f, new Color(1f, 0.45f, 0.32f), 1040f)
             .GameObject.AddComponent<Pulse>();
         BossUi.Label("Subtitle", go, BossUi.Centre, new Vector2(0f, -110f), "Fire back everything you swallowed", 46f, Color.White, 1040f);
         go.SetActive(false);
@@ -520,36 +531,42 @@ public static class BossScene
     private static GameObject DamageFlash(GameObject overlay)
     {
         var flash = BossUi.Backdrop("DamageImage", overlay, new Color(0.9f, 0.05f, 0.05f, 0.32f));
-        BossUi.Label("Ouch", flash.GameObject, BossUi.Centre, new Vector2(0f, 380f), "OUCH!", 150f, Color.White);
+        var ouch = BossUi.Image("OuchBack", flash.GameObject, BossUi.Centre, new Vector2(0f, 380f), new Vector2(580f, 200f), BossUi.Shade);
+        ouch.RaycastTarget = false;
+        BossUi.Label("Ouch", ouch.GameObject, BossUi.Centre, Vector2.Zero, "OUCH!", 150f, Color.White, 540f);
         flash.GameObject.SetActive(false);
         return flash.GameObject;
     }
 
     private static void Panels(GameObject canvas, GameManager gm)
     {
-        var win = Panel(canvas, "WinPanel", new Color(0.1f, 0.55f, 0.3f), "BOSS DAMAGE", out var winPercent);
+        var win = Panel(canvas, "WinPanel", new Color(0.07f, 0.45f, 0.24f), "BOSS DAMAGE", out var winPercent);
         gm.winPanel = win;
         gm.DamagePercent = winPercent;
-        BossUi.Button("NextButton", win, new Vector2(0f, -470f), new Vector2(520f, 150f), new Color(0.15f, 0.7f, 0.35f), "NEXT", 70f)
+        BossUi.Button("NextButton", win, new Vector2(0f, -470f), new Vector2(520f, 150f), new Color(0.09f, 0.48f, 0.22f), "NEXT", 70f)
             .OnClick += gm.Next;
 
         var fail = Panel(canvas, "FailPanel", new Color(0.65f, 0.14f, 0.16f), "BOSS DAMAGE", out var failPercent);
         gm.failPanel = fail;
         gm.DamagePercentFail = failPercent;
-        BossUi.Button("RestartButton", fail, new Vector2(0f, -470f), new Vector2(520f, 150f), new Color(0.85f, 0.3f, 0.2f), "TRY AGAIN", 66f)
+        BossUi.Button("RestartButton", fail, new Vector2(0f, -470f), new Vector2(520f, 150f), new Color(0.72f, 0.22f, 0.15f), "TRY AGAIN", 66f)
             .OnClick += gm.RestartLevel;
 
         // Heading, coins and the double-reward offer belong to both panels.
         var card = BossUi.Stretch("OutcomeCard", canvas);
         gm.HeadingText = BossUi.Label("Heading", card, BossUi.Centre, new Vector2(0f, 560f), "", 110f, Color.White, 1040f);
-        BossUi.Label("CoinsCaption", card, BossUi.Centre, new Vector2(0f, -20f), "COINS", 44f, new Color(1f, 0.85f, 0.35f));
-        BossUi.Image("CoinIcon", card, BossUi.Centre, new Vector2(-150f, -100f), new Vector2(76f, 76f), new Color(1f, 0.82f, 0.2f), ImageShape.Circle);
-        gm.CoinsText = BossUi.Label("CoinsText", card, BossUi.Centre, new Vector2(30f, -100f), "0", 84f, Color.White, 400f);
+        // The coin beside the caption; the balance has the card's width to itself.
+        BossUi.Image("CoinIcon", card, BossUi.Centre, new Vector2(-80f, -20f), new Vector2(52f, 52f), new Color(1f, 0.82f, 0.2f), ImageShape.Circle);
+        BossUi.Label("CoinsCaption", card, BossUi.Centre, new Vector2(35f, -20f), "COINS", 44f, new Color(1f, 0.85f, 0.35f), 160f);
+        gm.CoinsText = BossUi.Label("CoinsText", card, BossUi.Centre, new Vector2(0f, -100f), "0", 84f, Color.White, 800f);
+        // The offer on two rows: what it is, then the coin and the doubled balance, in dark ink on the gold.
+        var ink = new Color(0.16f, 0.1f, 0.02f);
         var doubleButton = BossUi.Button("DoubleRewardButton", card, new Vector2(0f, -270f), new Vector2(620f, 150f), new Color(1f, 0.7f, 0.1f), "", 50f);
         doubleButton.OnClick += gm.DoubleReward;
-        BossUi.Label("Offer", doubleButton.GameObject, BossUi.Centre, new Vector2(-135f, 0f), "WATCH AD: x2", 44f, Color.White, 360f);
-        BossUi.Image("CoinIcon", doubleButton.GameObject, BossUi.Centre, new Vector2(82f, 0f), new Vector2(52f, 52f), new Color(1f, 0.9f, 0.4f), ImageShape.Circle);
-        gm.DoubleRewardText = BossUi.Label("DoubleRewardText", doubleButton.GameObject, BossUi.Centre, new Vector2(200f, 0f), "0", 60f, Color.White, 200f);
+        BossUi.Label("Offer", doubleButton.GameObject, BossUi.Centre, new Vector2(0f, 32f), "WATCH AD: x2", 40f, ink, 560f);
+        BossUi.Image("CoinIcon", doubleButton.GameObject, BossUi.Centre, new Vector2(-90f, -32f), new Vector2(44f, 44f), new Color(1f, 0.9f, 0.4f), ImageShape.Circle);
+        gm.DoubleRewardText = BossUi.Label("DoubleRewardText", doubleButton.GameObject, BossUi.Centre, new Vector2(117f, -32f), "0", 52f, ink, 345f);
+        gm.DoubleRewardText.Alignment = TextAlignment.Left;
         card.SetActive(false);
         var toggle = canvas.AddComponent<OutcomeCard>();
         toggle.WinPanel = win;

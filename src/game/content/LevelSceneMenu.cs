@@ -20,6 +20,8 @@ internal static class LevelSceneMenu
     internal static readonly Color Video = Color.FromBytes(132, 86, 230);
     internal static readonly Color Ink = Color.FromBytes(14, 14, 22);
     internal static readonly Color Soft = new(1, 1, 1, 0.8f);
+    /// <summary>The go-ahead buttons' green, deep enough for white captions.</summary>
+    internal static readonly Color Green = Color.FromBytes(26, 128, 58);
 
     /// <summary>
     /// Heights above the bottom edge, in canvas units, of the upgrade cards' centres and of the row of the start
@@ -67,9 +69,10 @@ internal static class LevelSceneMenu
         card.RaycastTarget = false;
         var c = card.Transform;
         Label(name + " Title", c, Top, new Vector2(-30, -38), new Vector2(220, 50), title, 42, Color.White, TextAlignment.Left);
-        var badge = Image(name + " Level Badge", c, TopRight, new Vector2(-44, -38), new Vector2(64, 50), new Color(1, 1, 1, 0.15f), ImageShape.RoundedRectangle, 25);
+        // Wide enough for a long run of upgrades: seven digits still show at three quarters of the size.
+        var badge = Image(name + " Level Badge", c, TopRight, new Vector2(-70, -38), new Vector2(120, 50), new Color(1, 1, 1, 0.15f), ImageShape.RoundedRectangle, 25);
         badge.RaycastTarget = false;
-        var level = Label(name + " Level", badge.Transform, Centre, Vector2.Zero, new Vector2(64, 50), "1", 34, Gold);
+        var level = Label(name + " Level", badge.Transform, Centre, Vector2.Zero, new Vector2(110, 50), "1", 34, Gold);
         icon(Rect(name + " Icon", c, Centre, new Vector2(0, 14), new Vector2(90, 90)).Transform);
 
         var coin = Option(c, name + " Coin Option", Gold);
@@ -177,7 +180,7 @@ internal static class LevelSceneMenu
         Label(name + " Title", p, Top, new Vector2(0, -60), new Vector2(760, 70), title, 58, Ink);
         Label(name + " Line 1", p, Top, new Vector2(0, -130), new Vector2(760, 50), line1, 38, Color.FromBytes(60, 60, 80));
         Label(name + " Line 2", p, Top, new Vector2(0, -180), new Vector2(760, 50), line2, 38, Color.FromBytes(60, 60, 80));
-        var close = Button(name + " Close", p, Bottom, new Vector2(0, 60), new Vector2(260, 80), Color.FromBytes(52, 190, 96), "GOT IT", 40, null);
+        var close = Button(name + " Close", p, Bottom, new Vector2(0, 60), new Vector2(260, 80), Green, "GOT IT", 40, null);
         close.OnClick += () => panel.GameObject.SetActive(false);
 
         // The frame around the upgrade's card (320 x 250).

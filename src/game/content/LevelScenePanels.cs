@@ -16,7 +16,7 @@ namespace Vize.Game.Content;
 internal static class LevelScenePanels
 {
     private static readonly Color Round = Color.FromBytes(36, 44, 74, 235);
-    private static readonly Color Close = Color.FromBytes(220, 70, 80);
+    private static readonly Color Close = Color.FromBytes(200, 50, 60);
     private static readonly Color Tile = Color.FromBytes(56, 66, 104);
     private static readonly Color Gold = LevelSceneMenu.Gold, Video = LevelSceneMenu.Video, Ink = LevelSceneMenu.Ink, Soft = LevelSceneMenu.Soft;
     private static readonly Color BoxColour = Color.FromBytes(36, 44, 74);
@@ -59,7 +59,9 @@ internal static class LevelScenePanels
         Image(rect, Round, ImageShape.Circle);
         rect.GameObject.AddComponent<Button>().OnClick += onClick;
         Slide(rect.GameObject);
-        Label(name + " Caption", menu, TopLeft, new Vector2(72, y - 78), new Vector2(140, 36), caption, 26, Color.White);
+        // The caption sits on a backing of its own over the field.
+        Image(name + " Caption Back", menu, TopLeft, new Vector2(72, y - 78), new Vector2(116, 36), LevelSceneUi.Shade, ImageShape.RoundedRectangle, 18).RaycastTarget = false;
+        Label(name + " Caption", menu, TopLeft, new Vector2(72, y - 78), new Vector2(104, 36), caption, 24, Color.White);
         return Rect("Icon", rect.Transform, Centre, Vector2.Zero, new Vector2(80, 80)).Transform;
     }
 
@@ -86,7 +88,7 @@ internal static class LevelScenePanels
         Label("Shop Title", shop, Top, new Vector2(0, -100), new Vector2(800, 110), "SHOP", 90, Color.White);
         Label("Shop Hint", shop, Top, new Vector2(0, -190), new Vector2(800, 60), "Boosts for your next run", 40, Soft);
 
-        var skins = ShopTile(shop, "Skins Tile", -360, "SKINS", "Dress up your hole", Color.FromBytes(52, 190, 96), "OPEN", () =>
+        var skins = ShopTile(shop, "Skins Tile", -360, "SKINS", "Dress up your hole", LevelSceneMenu.Green, "OPEN", () =>
         {
             menu.CloseShop();
             menu.OpenSkinShop();
@@ -124,11 +126,7 @@ internal static class LevelScenePanels
     private static GameObject Introduction(MenuManager menu)
     {
         var canvas = menu.MainMenuGO.Transform.Parent!;
-        var panel = Image("Skin Introduction Panel", canvas, Centre, Vector2.Zero, Vector2.Zero, Dim, ImageShape.Rectangle);
-        var cover = panel.GetComponent<RectTransform>()!;
-        cover.AnchorMin = Vector2.Zero;
-        cover.AnchorMax = Vector2.One;
-        cover.Size = Vector2.Zero;
+        var panel = Backdrop("Skin Introduction Panel", canvas, Dim);
         var box = Image("Skin Introduction Box", panel.Transform, Centre, Vector2.Zero, new Vector2(820, 900), BoxColour,
             ImageShape.RoundedRectangle, 48).Transform;
         Label("Skin Introduction Title", box, Top, new Vector2(0, -100), new Vector2(760, 110), "YOUR SKIN", 84, Color.White);
@@ -157,7 +155,7 @@ internal static class LevelScenePanels
             rect.GameObject.SetActive(false);
             script.skins[i] = rect.GameObject;
         }
-        var close = Button("Skin Introduction Close", box, Bottom, new Vector2(0, 120), new Vector2(360, 110), Color.FromBytes(52, 190, 96), "NICE!", 52,
+        var close = Button("Skin Introduction Close", box, Bottom, new Vector2(0, 120), new Vector2(360, 110), LevelSceneMenu.Green, "NICE!", 52,
             script.OffPanel);
         Slide(close.GameObject);
         panel.GameObject.SetActive(false);

@@ -17,11 +17,12 @@ internal static class LevelSceneUi
     /// <summary>What the hole's controller and joystick need of the UI.</summary>
     public sealed record Hud(TextLabel Timer, Image ProgressCircle, Image Filler, GameObject TimeOverPanel, JoyStick Joystick);
 
-    private static readonly Color Shade = new(0, 0, 0, 0.35f);
+    /// <summary>The backing of captions over the field: dark enough that white text keeps 4.5:1 over a white wall.</summary>
+    internal static readonly Color Shade = new(0.03f, 0.04f, 0.1f, 0.7f);
     private static readonly Color Dim = new(0.03f, 0.04f, 0.1f, 0.72f);
     private static readonly Color PanelColour = Color.FromBytes(36, 44, 74);
     private static readonly Color Gold = Color.FromBytes(255, 204, 40);
-    private static readonly Color Play = Color.FromBytes(52, 190, 96);
+    private static readonly Color Play = LevelSceneMenu.Green;
     private static readonly Color Neutral = Color.FromBytes(90, 100, 130);
     private static readonly Color Video = Color.FromBytes(132, 86, 230);
     private static readonly Color Soft = new(1, 1, 1, 0.8f);
@@ -41,9 +42,11 @@ internal static class LevelSceneUi
         var circle = Fill("Progress Circle", canvas, TopLeft, new Vector2(130, -130), new Vector2(150, 150), Gold, FillMethod.Radial360, ImageShape.Ring);
         circle.RingThickness = 20;
         Image("Circle Hole", canvas, TopLeft, new Vector2(130, -130), new Vector2(70, 70), Color.FromBytes(14, 14, 22), ImageShape.Circle);
-        Label("Circle Caption", canvas, TopLeft, new Vector2(130, -245), new Vector2(220, 50), "GROW", 34, Color.White);
+        Image("Circle Caption Back", canvas, TopLeft, new Vector2(130, -245), new Vector2(150, 50), Shade, ImageShape.RoundedRectangle, 25);
+        Label("Circle Caption", canvas, TopLeft, new Vector2(130, -245), new Vector2(140, 50), "GROW", 34, Color.White);
 
-        Label("Fill Caption", canvas, Top, new Vector2(0, -215), new Vector2(600, 50), "AMMO FOR THE BOSS", 34, Color.White);
+        Image("Fill Caption Back", canvas, Top, new Vector2(0, -215), new Vector2(420, 50), Shade, ImageShape.RoundedRectangle, 25);
+        Label("Fill Caption", canvas, Top, new Vector2(0, -215), new Vector2(400, 50), "AMMO FOR THE BOSS", 34, Color.White);
         Image("Fill Back", canvas, Top, new Vector2(0, -265), new Vector2(600, 40), Shade, ImageShape.RoundedRectangle, 20);
         var filler = Fill("Fill Bar", canvas, Top, new Vector2(0, -265), new Vector2(600, 40), Gold, FillMethod.Horizontal, ImageShape.RoundedRectangle);
 
@@ -54,18 +57,25 @@ internal static class LevelSceneUi
         // Main menu.
         var mainMenu = Stretch("Main Menu", canvas);
         var m = mainMenu.Transform;
-        // The level banner under the fill bar.
-        Image("Level Banner", m, Top, new Vector2(0, -390), new Vector2(520, 150), Shade, ImageShape.RoundedRectangle, 40);
-        Label("Level Caption", m, Top, new Vector2(-80, -370), new Vector2(280, 90), "LEVEL", 76, Color.White, TextAlignment.Right);
-        menu.currentLevel = Label("Current Level", m, Top, new Vector2(175, -370), new Vector2(180, 90), "1", 76, Gold, TextAlignment.Left);
-        Label("Attempts Caption", m, Top, new Vector2(-40, -435), new Vector2(280, 50), "ATTEMPTS", 34, Soft, TextAlignment.Right);
-        menu.Attempts = Label("Attempts", m, Top, new Vector2(175, -435), new Vector2(120, 50), "0", 34, Soft, TextAlignment.Left);
-        Image("Coin", m, TopRight, new Vector2(-250, -110), new Vector2(64, 64), Gold, ImageShape.Circle);
-        menu.CoinsText = Label("Coins", m, TopRight, new Vector2(-120, -110), new Vector2(180, 80), "0", 56, Color.White, TextAlignment.Left);
+        // The level banner under the fill bar: captions end left of the centre, the numbers start right of it,
+        // with room for seven digits.
+        Image("Level Banner", m, Top, new Vector2(0, -390), new Vector2(680, 150), Shade, ImageShape.RoundedRectangle, 40);
+        Label("Level Caption", m, Top, new Vector2(-130, -370), new Vector2(280, 90), "LEVEL", 76, Color.White, TextAlignment.Right);
+        menu.currentLevel = Label("Current Level", m, Top, new Vector2(165, -370), new Vector2(270, 90), "1", 76, Gold, TextAlignment.Left);
+        Label("Attempts Caption", m, Top, new Vector2(-95, -435), new Vector2(210, 50), "ATTEMPTS", 34, Soft, TextAlignment.Right);
+        menu.Attempts = Label("Attempts", m, Top, new Vector2(165, -435), new Vector2(270, 50), "0", 34, Soft, TextAlignment.Left);
+        // The balance in the top-right corner, between the timer and the window's edge: the coin, then up to
+        // seven digits.
+        Image("Coins Back", m, TopRight, new Vector2(-190, -110), new Vector2(340, 96), Shade, ImageShape.RoundedRectangle, 48);
+        Image("Coin", m, TopRight, new Vector2(-315, -110), new Vector2(56, 56), Gold, ImageShape.Circle);
+        menu.CoinsText = Label("Coins", m, TopRight, new Vector2(-155, -110), new Vector2(240, 80), "0", 52, Color.White, TextAlignment.Left);
         // The start row and the upgrade cards under it stay clear of the small banner at the bottom edge.
         const float startRow = LevelSceneMenu.StartRowY, shadeTop = startRow + 140;
-        Image("Menu Shade", m, Bottom, new Vector2(0, shadeTop / 2), new Vector2(1080, shadeTop), new Color(0, 0, 0, 0.25f), ImageShape.Rectangle).RaycastTarget = false;
+        var menuShade = Image("Menu Shade", m, Bottom, new Vector2(0, shadeTop / 2), new Vector2(1080, shadeTop), new Color(0, 0, 0, 0.25f), ImageShape.Rectangle);
+        menuShade.RaycastTarget = false;
+        menuShade.Backdrop = true;
         Button("Start Button", m, Bottom, new Vector2(0, startRow), new Vector2(560, 170), Play, "PLAY", 90, menu.GameStart);
+        Image("Hint Back", m, Bottom, new Vector2(0, startRow - 165), new Vector2(860, 130), Shade, ImageShape.RoundedRectangle, 40).RaycastTarget = false;
         Label("Hint", m, Bottom, new Vector2(0, startRow - 135), new Vector2(1000, 60), "Drag anywhere to steer the hole", 44, Color.White);
         Label("Hint Detail", m, Bottom, new Vector2(0, startRow - 195), new Vector2(1000, 60), "Swallow ammo before the time runs out!", 38, Soft);
         menu.MainMenuGO = mainMenu.GameObject;
@@ -89,15 +99,13 @@ internal static class LevelSceneUi
         menu.SkinShopGO = Image("Skin Shop Panel", canvas, Centre, new Vector2(0, -1920), new Vector2(900, 1300), PanelColour, ImageShape.RoundedRectangle, 48).GameObject;
 
         // Panels of the run's end, above everything else on this canvas.
-        var timeOver = Image("Time Over Panel", canvas, Centre, Vector2.Zero, Vector2.Zero, Dim, ImageShape.Rectangle);
-        Cover(timeOver);
+        var timeOver = Backdrop("Time Over Panel", canvas, Dim);
         Label("Time Over Title", timeOver.Transform, Centre, new Vector2(0, 140), new Vector2(1000, 180), "TIME'S UP!", 150, Gold);
         Label("Time Over Detail", timeOver.Transform, Centre, new Vector2(0, -20), new Vector2(1000, 80), "On to the boss fight!", 50, Color.White);
         VideoButton("Revive Button", timeOver.Transform, new Vector2(0, -200), "MORE TIME", menu.Revive);
         timeOver.GameObject.SetActive(false);
 
-        var revive = Image("Revive Panel", canvas, Centre, Vector2.Zero, Vector2.Zero, Dim, ImageShape.Rectangle);
-        Cover(revive);
+        var revive = Backdrop("Revive Panel", canvas, Dim);
         var reviveBox = Image("Revive Box", revive.Transform, Centre, Vector2.Zero, new Vector2(820, 720), PanelColour, ImageShape.RoundedRectangle, 48);
         Label("Revive Title", reviveBox.Transform, Top, new Vector2(0, -110), new Vector2(760, 120), "KEEP GOING?", 90, Color.White);
         Label("Revive Detail", reviveBox.Transform, Centre, new Vector2(0, 90), new Vector2(760, 70), "Watch a video for a new countdown", 42, Soft);
@@ -106,8 +114,7 @@ internal static class LevelSceneUi
         revive.GameObject.SetActive(false);
         menu.RevivePanel = revive.GameObject;
 
-        var loading = Image("Loading Panel", canvas, Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(22, 26, 48), ImageShape.Rectangle);
-        Cover(loading);
+        var loading = Backdrop("Loading Panel", canvas, Color.FromBytes(22, 26, 48));
         Label("Loading Title", loading.Transform, Centre, new Vector2(0, 120), new Vector2(1000, 120), "BOSS FIGHT", 110, Gold);
         Label("Loading Caption", loading.Transform, Centre, new Vector2(0, -160), new Vector2(1000, 60), "Loading...", 48, Soft);
         Image("Loading Back", loading.Transform, Centre, new Vector2(0, -70), new Vector2(700, 50), new Color(1, 1, 1, 0.15f), ImageShape.RoundedRectangle, 25);
@@ -154,13 +161,5 @@ internal static class LevelSceneUi
         tag.RaycastTarget = false;
         Label("Video Tag Caption", tag.Transform, Centre, Vector2.Zero, new Vector2(90, 56), "AD", 40, Video);
         Label("Video Caption", button.Transform, Centre, new Vector2(50, 0), new Vector2(340, 100), caption, 58, Color.White);
-    }
-
-    private static void Cover(Image image)
-    {
-        var rect = image.GetComponent<RectTransform>()!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Size = Vector2.Zero;
     }
 }

@@ -58,6 +58,14 @@ internal static class UiKit
         ImageShape shape = ImageShape.RoundedRectangle, float cornerRadius = 24f) =>
         Image(Rect(name, parent, anchor, position, size), color, shape, cornerRadius);
 
+    /// <summary>A full-canvas image that dims or hides the game behind a panel, over the whole window.</summary>
+    public static Image Backdrop(string name, Transform parent, Color color)
+    {
+        var image = Image(Stretch(name, parent), color, ImageShape.Rectangle);
+        image.Backdrop = true;
+        return image;
+    }
+
     /// <summary>An image that shows only part of itself: the bar or circle of a fill amount, starting empty.</summary>
     public static Image Fill(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
         FillMethod method, ImageShape shape)

@@ -23,7 +23,8 @@ public static class UiHitTest
             for (int i = Canvases.Count - 1; i >= 0; i--)
             {
                 var canvas = Canvases[i];
-                var hit = TopTarget(canvas.Transform, screenPosition, screenWidth, screenHeight);
+                var area = canvas.GetScreenRect(screenWidth, screenHeight);
+                var hit = TopTarget(canvas.Transform, screenPosition, screenWidth, screenHeight, area.Contains(screenPosition));
                 if (hit != null) return ButtonFor(hit, canvas);
             }
             return null;
@@ -31,29 +32,30 @@ public static class UiHitTest
         finally { Canvases.Clear(); }
     }
 
-    /// <summary>The last target in drawing order under the point, within this subtree.</summary>
-    private static Transform? TopTarget(Transform node, Vector2 p, int w, int h)
+    /// <summary>
+    /// The last target in drawing order under the point, within this subtree. Outside its canvas's area
+    /// (<paramref name="inArea"/> false: the window's margin beside a portrait canvas, where nothing of it is
+    /// drawn) only a backdrop, which reaches the window's edges, is hit.
+    /// </summary>
+    private static Transform? TopTarget(Transform node, Vector2 p, int w, int h, bool inArea)
     {
         if (!node.GameObject.ActiveInHierarchy) return null;
         for (int i = node.ChildCount - 1; i >= 0; i--)
         {
-            var hit = TopTarget(node.GetChild(i), p, w, h);
+            var hit = TopTarget(node.GetChild(i), p, w, h, inArea);
             if (hit != null) return hit;
         }
-        if (!IsTarget(node.GameObject)) return null;
-        var rt = node.GameObject.GetComponent<RectTransform>();
-        return rt != null && rt.GetScreenRect(w, h).Contains(p) ? node : null;
-    }
-
-    private static bool IsTarget(GameObject go)
-    {
+        var go = node.GameObject;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt == null) return null;
+        bool target = false;
         foreach (var c in go.Components)
         {
             if (!c.IsActiveAndEnabled) continue;
-            if (c is Button) return true;
-            if (c is Image image && image.RaycastTarget) return true;
+            if (c is Image { RaycastTarget: true, Backdrop: true } backdrop && backdrop.GetScreenRect(w, h).Contains(p)) return node;
+            if (c is Button || c is Image { RaycastTarget: true }) target = true;
         }
-        return false;
+        return target && inArea && rt.GetScreenRect(w, h).Contains(p) ? node : null;
     }
 
     private static Button? ButtonFor(Transform hit, Canvas canvas)

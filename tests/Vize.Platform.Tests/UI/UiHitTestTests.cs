@@ -99,4 +99,51 @@ public class UiHitTestTests
         b.RaisePointerUp();
         Assert.Equal(new[] { "down", "up" }, calls);
     }
+
+    [Fact]
+    public void In_a_wide_window_a_backdrop_covers_the_window_and_nothing_else_reaches_past_the_portrait_area()
+    {
+        // 1920 x 1080: the portrait canvas is 607.5 pixels wide, centred; margins of 656 pixels on either side.
+        const int w = 1920, h = 1080;
+        using var harness = new Harness();
+        Image dim = null!, shade = null!, panel = null!;
+        Button parked = null!;
+        harness.Load(_ =>
+        {
+            var canvas = Canvas("Canvas");
+            // A panel sliding in from the left lies partly in the margin, where it is out of sight.
+            parked = Button("Parked", canvas.Transform, new Vector2(-700, 0), new Vector2(900, 1300));
+            panel = Stretch("Panel", canvas.Transform).GameObject.AddComponent<Image>();
+            dim = Stretch("Dim", canvas.Transform).GameObject.AddComponent<Image>();
+            dim.Backdrop = true;
+            // A shade along the bottom edge reaches the window's sides and bottom, not its top.
+            shade = Rect("Shade", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1080, 400)).GameObject.AddComponent<Image>();
+            shade.Backdrop = true;
+        });
+        float s = h / 1920f, left = (w - 1080 * s) / 2;
+        Assert.Equal(new Rect2(0, 0, w, h), dim.GetScreenRect(w, h));
+        Assert.Equal(new Rect2(left, 0, 1080 * s, h), panel.GetScreenRect(w, h));
+        Assert.Equal(new Rect2(0, 0, w, 400 * s), shade.GetScreenRect(w, h));
+        // In a window of the canvas's own shape a backdrop is just its rect.
+        Assert.Equal(new Rect2(0, 0, 1080, 1920), dim.GetScreenRect(1080, 1920));
+
+        // A press in the margin reaches the backdrop (here one that closes on a tap), never the parked panel
+        // drawn nowhere there; with the backdrop gone, nothing is hit.
+        var tapToClose = dim.GameObject.AddComponent<Button>();
+        var margin = new Vector2(left - 100, h / 2f);
+        Assert.Same(tapToClose, UiHitTest.TopButtonAt(margin, w, h));
+        dim.GameObject.SetActive(false);
+        panel.GameObject.SetActive(false);
+        Assert.Null(UiHitTest.TopButtonAt(margin, w, h));
+        Assert.Same(parked, UiHitTest.TopButtonAt(new Vector2(left + 10, h / 2f), w, h));
+    }
+
+    private static RectTransform Stretch(string name, Transform parent)
+    {
+        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Size = Vector2.Zero;
+        return rt;
+    }
 }

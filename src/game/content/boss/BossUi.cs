@@ -11,6 +11,9 @@ internal static class BossUi
     public static readonly Vector2 Top = UiKit.Top;
     public static readonly Vector2 Bottom = UiKit.Bottom;
 
+    /// <summary>The backing of captions over the arena.</summary>
+    public static readonly Color Shade = LevelSceneUi.Shade;
+
     public static GameObject Canvas(string name, int sortOrder) =>
         UiKit.Canvas(name, CanvasMode.ScaleWithScreen, sortOrder).GameObject;
 
@@ -24,8 +27,7 @@ internal static class BossUi
         ImageShape shape = ImageShape.RoundedRectangle) =>
         UiKit.Image(name, parent.Transform, anchor, position, size, color, shape, MathF.Min(size.X, size.Y) * 0.25f);
 
-    public static Image Backdrop(string name, GameObject parent, Color color) =>
-        UiKit.Image(UiKit.Stretch(name, parent.Transform), color, ImageShape.Rectangle);
+    public static Image Backdrop(string name, GameObject parent, Color color) => UiKit.Backdrop(name, parent.Transform, color);
 
     public static TextLabel Label(string name, GameObject parent, Vector2 anchor, Vector2 position, string text,
         float fontSize, Color color, float width = 900f) =>

@@ -3,17 +3,29 @@ using Vize.Platform.UI;
 
 namespace Vize.Game.Content.Boss;
 
-/// <summary>Makes a label throb on the real clock (the announcement runs in real seconds).</summary>
+/// <summary>
+/// Makes a label throb on the real clock (the announcement runs in real seconds): it swells and shrinks a
+/// little and fades no further than <see cref="FaintestAlpha"/>, so it stays readable on its backing.
+/// </summary>
 public sealed class Pulse : Component
 {
+    public const float FaintestAlpha = 0.8f;
     public float Speed = 6f;
 
     private TextLabel? _label;
+    private float _size;
 
-    protected override void Awake() => _label = GetComponent<TextLabel>();
+    protected override void Awake()
+    {
+        _label = GetComponent<TextLabel>();
+        _size = _label?.FontSize ?? 0f;
+    }
 
     protected override void Update()
     {
-        if (_label != null) _label.Alpha = 0.65f + 0.35f * MathF.Sin(Time.RealTime * Speed);
+        if (_label == null) return;
+        float wave = MathF.Sin(Time.RealTime * Speed);
+        _label.FontSize = _size * (1f + 0.05f * wave);
+        _label.Alpha = FaintestAlpha + (1f - FaintestAlpha) * (0.5f + 0.5f * wave);
     }
 }
