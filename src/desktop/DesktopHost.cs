@@ -19,6 +19,8 @@ internal static class DesktopHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
 
     public static int Run(DesktopOptions options)
     {
@@ -38,13 +40,13 @@ internal static class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vize");
+        Raylib.InitWindow(options.Width, options.Height, "Vize");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Vize.Desktop: the window could not be opened (no usable OpenGL display).");
             return 1;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 

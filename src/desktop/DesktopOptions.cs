@@ -6,7 +6,7 @@ namespace Vize.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Vize.Desktop [--scene INDEX] [--screenshot FILE --frames N] [--data DIR] [--debug-lines]";
+        "usage: Vize.Desktop [--scene INDEX] [--screenshot FILE --frames N] [--data DIR] [--window WxH] [--debug-lines]";
 
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; init; }
@@ -19,6 +19,11 @@ internal sealed record DesktopOptions
 
     /// <summary>Folder of the preferences file; null keeps the default folder.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public int Width { get; init; } = DesktopHost.DefaultWidth;
+
+    public int Height { get; init; } = DesktopHost.DefaultHeight;
 
     /// <summary>Draws the debug lines that game code records (a development aid; off by default).</summary>
     public bool DebugLines { get; init; }
@@ -71,6 +76,18 @@ internal sealed record DesktopOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--data needs a folder"; return null; }
                     options = options with { DataDir = v };
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x');
+                    if (parts is not { Length: 2 } ||
+                        !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) ||
+                        w < DesktopHost.MinWidth || h < DesktopHost.MinHeight || w > 16384 || h > 16384)
+                    { error = $"--window needs a size WIDTHxHEIGHT in pixels, at least {DesktopHost.MinWidth}x{DesktopHost.MinHeight}"; return null; }
+                    options = options with { Width = w, Height = h };
                     break;
                 }
                 case "--debug-lines":

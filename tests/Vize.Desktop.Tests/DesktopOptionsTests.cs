@@ -15,18 +15,20 @@ public class DesktopOptionsTests
         Assert.Null(o.DataDir);
         Assert.False(o.TestScene);
         Assert.False(o.DebugLines);
+        Assert.Equal((540, 960), (o.Width, o.Height));
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var o = DesktopOptions.Parse(["--scene", "2", "--screenshot", "out/shot.png", "--frames", "30", "--data", "/tmp/d", "--debug-lines"], out _);
+        var o = DesktopOptions.Parse(["--scene", "2", "--screenshot", "out/shot.png", "--frames", "30", "--data", "/tmp/d", "--debug-lines", "--window", "1280x720"], out _);
         Assert.NotNull(o);
         Assert.Equal(2, o.Scene);
         Assert.Equal("out/shot.png", o.Screenshot);
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.True(o.DebugLines);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
     }
 
     [Theory]
@@ -38,6 +40,10 @@ public class DesktopOptionsTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--data")]
     [InlineData("--fullscreen")]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "1280x")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "-5x720")]
     [InlineData("scene")]
     [InlineData("--test-scene", "--scene", "1")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
