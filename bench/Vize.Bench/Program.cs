@@ -30,8 +30,16 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 20_000;
         DebugLog.Echo = false;
+        if (args.Length > 0 && args[0] == "level")
+        {
+            // level [runs [N ...]]
+            int runs = args.Length > 1 ? int.Parse(args[1]) : 1;
+            int[] counts = args.Length > 2 ? args[2..].Select(int.Parse).ToArray() : [100, 500, 1_000, 2_000, 5_000];
+            LevelBench.Print(counts, runs);
+            return 0;
+        }
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 20_000;
 
         var scenes = new SceneRegistry();
         scenes.Register(0, "Bench", _ =>
