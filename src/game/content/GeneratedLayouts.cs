@@ -65,8 +65,8 @@ internal static class GeneratedLayouts
 
     private static Entry[] Rings(AmmoTemplates t) =>
     [
-        new("Bullet Ring", t.Bullet, 16, 0.8f, Shapes.circle, 0, -4.5f),
-        new("Bullet Heart", t.Bullet, 9, 0.75f, Shapes.square, 0, -4.5f),
+        new("Bullet Ring", t.Bullet, 16, 0.8f, Shapes.circle, 0, -3.7f),
+        new("Bullet Heart", t.Bullet, 9, 0.75f, Shapes.square, 0, -3.7f),
         new("ShotGun Row", t.ShotGun, 6, 1.3f, Shapes.line, 0, -0.5f),
         new("Grenade Fan", t.Grenade, 6, 2.4f, Shapes.star, 0, 2.5f),
         new("Blade Wedge", t.Blade, 10, 1f, Shapes.diamond, -2, 7),

@@ -3,22 +3,26 @@ using System.Numerics;
 namespace Vize.Game.Content;
 
 /// <summary>
-/// The collision mesh around the hole's opening, in the hole's local units: a flat ring at ground level
-/// that carries objects next to the opening, and a closed pit below the opening that they fall into.
+/// The collision mesh around the hole's opening, in the hole's local units: a flat ring that carries objects
+/// next to the opening once the ground switch has taken the ground from under them, and a closed pit below
+/// the opening that they fall into. The ring lies a little below the ground, so that objects resting on the
+/// ground never touch it (its triangle edges would nudge them, and moving it would wake them), and reaches
+/// past the switch's trigger by what the largest objects overhang it.
 /// </summary>
 internal static class HoleMesh
 {
     public const float OpeningRadius = 0.5f;
-    public const float RingRadius = 3f;
+    public const float RingRadius = 1.5f;
     public const float PitDepth = 4f;
+    public const float RingDrop = 0.02f;
     private const int Segments = 32;
 
     public static (Vector3[] Vertices, int[] Triangles) Build()
     {
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
-        int inner = Ring(vertices, OpeningRadius, 0f);
-        int outer = Ring(vertices, RingRadius, 0f);
+        int inner = Ring(vertices, OpeningRadius, -RingDrop);
+        int outer = Ring(vertices, RingRadius, -RingDrop);
         int bottom = Ring(vertices, OpeningRadius, -PitDepth);
         int centre = vertices.Count;
         vertices.Add(new Vector3(0, -PitDepth, 0));

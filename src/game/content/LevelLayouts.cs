@@ -49,9 +49,10 @@ internal static class LevelLayouts
     private static GameObject LevelThree(AmmoTemplates t)
     {
         var level = Layout("Level 3");
-        Ring(level, t.Bullet, new(0, -5), 1.6f, 16);
-        Grid(level, t.Bullet, new(0, -5), 2, 2, 0.75f);
-        Line(level, t.ShotGun, new(-4, -2), new(1.15f, 0), 8);
+        // Straight, not along the ring: a lying capsule turned diagonally to the field creeps on the ground.
+        Ring(level, t.Bullet, new(0, -3.8f), 1.9f, 16, turned: false);
+        Grid(level, t.Bullet, new(0, -3.8f), 2, 2, 0.75f);
+        Line(level, t.ShotGun, new(-4, -0.9f), new(1.15f, 0), 8);
         Grid(level, t.Grenade, new(-2.5f, 2), 3, 3, 0.7f);
         Grid(level, t.Grenade2, new(2.5f, 2), 3, 3, 0.8f);
         Diamond(level, t.Blade, new(0, 7), 0.75f);
@@ -77,12 +78,13 @@ internal static class LevelLayouts
                 Place(level, kind, centre + new Vector2((c - (columns - 1) * 0.5f) * spacing, (r - (rows - 1) * 0.5f) * spacing));
     }
 
-    private static void Ring(GameObject level, AmmoTemplates.Ammo kind, Vector2 centre, float radius, int count)
+    /// <summary>Objects around a circle, each turned to face along it unless <paramref name="turned"/> is false.</summary>
+    private static void Ring(GameObject level, AmmoTemplates.Ammo kind, Vector2 centre, float radius, int count, bool turned = true)
     {
         for (int i = 0; i < count; i++)
         {
             float a = MathF.Tau * i / count;
-            Place(level, kind, centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, a * MathUtil.Rad2Deg);
+            Place(level, kind, centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, turned ? a * MathUtil.Rad2Deg : 0);
         }
     }
 
