@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vize.Desktop.Ads;
 using Vize.Desktop.Audio;
 using Vize.Desktop.Input;
 using Vize.Desktop.Rendering;
@@ -93,6 +94,7 @@ internal static class DesktopHost
             {
                 audio.Update();
                 renderer.Ads.Refresh();
+                engine.Suspended = AdOverlayLayer.CoversGame;
                 mouse.Feed(engine.Touch, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(),
                     Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Ads);
                 engine.Tick();

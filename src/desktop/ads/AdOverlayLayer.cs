@@ -3,6 +3,8 @@ using Raylib_cs;
 using Vize.Desktop.Input;
 using Vize.Desktop.Rendering;
 using Vize.Desktop.UI;
+using Vize.Platform.Sdk.Admob;
+using Vize.Platform.Sdk.Applovin;
 using RColor = Raylib_cs.Color;
 
 namespace Vize.Desktop.Ads;
@@ -35,6 +37,12 @@ internal sealed class AdOverlayLayer : IPressClaimer
         AdmobOverlaySource.Banners(_banners);
         ApplovinOverlaySource.Banners(_banners);
     }
+
+    /// <summary>
+    /// Whether a stand-in has a full-screen ad up. The host suspends the game's frames meanwhile, as a phone's
+    /// system pauses a game behind a full-screen ad; the ad's own countdown and close button go on.
+    /// </summary>
+    public static bool CoversGame => AdmobStandIn.Showing != null || MaxOverlay.FullScreenAd != null;
 
     /// <summary>Pixels per density-independent pixel for a window of this size.</summary>
     public static float DpScale(int width, int height) => MathF.Min(width / 360f, height / 640f);

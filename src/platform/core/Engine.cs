@@ -14,7 +14,8 @@ namespace Vize.Platform.Core;
 ///   5. late update (the follow camera);
 ///   6. render (the host's hook);
 ///   7. a scene load asked for during the frame happens; then <see cref="FrameEnded"/> (the preferences flush).
-/// Everything runs on the thread that calls <see cref="Tick"/>, the main thread.
+/// A <see cref="Suspended"/> frame only renders and ends. Everything runs on the thread that calls
+/// <see cref="Tick"/>, the main thread.
 /// </summary>
 public sealed class Engine
 {
@@ -59,8 +60,22 @@ public sealed class Engine
     /// <summary>Set by the desktop host: draws the frame (step 6).</summary>
     public Action? Render { get; set; }
 
-    /// <summary>Raised at the very end of every frame, after any scene load.</summary>
+    /// <summary>Raised at the very end of every frame, after any scene load; suspended frames too.</summary>
     public event Action? FrameEnded;
+
+    /// <summary>
+    /// Set by the host while something covers the game, as a phone's system pauses a game behind a full-screen
+    /// ad. A suspended frame only renders (step 6) and raises <see cref="FrameEnded"/>: the game's clocks and
+    /// frame count, input, physics, updates, routines, delayed calls and tweens stand still, work handed to the
+    /// main thread waits for the first frame after, and the time spent suspended never counts for the game.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>
+    /// The clock's reading at the start of the latest frame, suspended frames included: the time of what runs
+    /// beside the game (the SDK stand-ins' countdowns and loads), which goes on while the game is suspended.
+    /// </summary>
+    public double ClockTime { get; private set; }
 
     /// <summary>Raised after a new scene has been built and its objects enabled.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -100,6 +115,15 @@ public sealed class Engine
     public void Tick()
     {
         double now = _clock.Now();
+        ClockTime = now;
+        if (Suspended)
+        {
+            // Not the game's time: the first frame after counts from the last suspended one.
+            _lastNow = now;
+            Render?.Invoke();
+            FrameEnded?.Invoke();
+            return;
+        }
         double passed = double.IsNaN(_lastNow) ? 0 : Math.Max(0, now - _lastNow);
         _lastNow = now;
         // Real time counts every second that passed (a stall or a suspended process included); only the

@@ -1,5 +1,6 @@
 using System.Collections;
 using Vize.Platform.Core;
+using Vize.Platform.Tweening;
 using Vize.Testing;
 
 namespace Vize.Platform.Tests.Core;
@@ -91,6 +92,66 @@ public class FrameOrderTests
         Assert.Equal(Time.MaxDeltaTime, Time.UnscaledDeltaTime);
         Assert.Equal(Time.MaxDeltaTime, Time.ElapsedPrecise - scaledBefore, 6);
         Assert.Equal(new[] { "real" }, w.Hits.Select(x => x.What)); // the real-time wait is over, the scaled one is not
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Updates, FixedUpdates;
+        protected internal override void Update() => Updates++;
+        protected internal override void FixedUpdate() => FixedUpdates++;
+    }
+
+    [Fact]
+    public void Suspended_frames_only_render_and_end_and_the_time_suspended_never_counts_for_the_game()
+    {
+        using var h = new Harness();
+        Waiter w = null!;
+        Counter counter = null!;
+        Vize.Platform.Physics.Rigidbody body = null!;
+        h.Load(_ =>
+        {
+            w = new GameObject("W").AddComponent<Waiter>();
+            counter = w.GameObject.AddComponent<Counter>();
+            var ball = new GameObject("Ball");
+            ball.AddComponent<Vize.Platform.Physics.SphereCollider>();
+            body = ball.AddComponent<Vize.Platform.Physics.Rigidbody>();
+        });
+        int rendered = 0, ended = 0;
+        h.Engine.Render = () => rendered++;
+        h.Engine.FrameEnded += () => ended++;
+        var mover = new GameObject("Mover").Transform;
+        h.Frames(1);
+        w.StartRoutine(w.Real());
+        w.StartRoutine(w.Scaled());
+        mover.TweenMove(new System.Numerics.Vector3(10, 0, 0), 1f);
+        h.Seconds(0.5);
+
+        var before = (Time.RealTimePrecise, Time.ElapsedPrecise, Time.FrameCount, counter.Updates, counter.FixedUpdates,
+            mover.Position, body.Transform.Position);
+        (rendered, ended) = (0, 0);
+        bool handedOver = false;
+        h.Engine.Suspended = true;
+        h.Engine.RunOnMainThread(() => handedOver = true);
+        double clockBefore = h.Engine.ClockTime;
+        h.Frames(600); // ten seconds behind a full-screen ad
+        Assert.Equal(before, (Time.RealTimePrecise, Time.ElapsedPrecise, Time.FrameCount, counter.Updates, counter.FixedUpdates,
+            mover.Position, body.Transform.Position));
+        Assert.Empty(w.Hits);
+        Assert.False(handedOver);
+        Assert.Equal((600, 600), (rendered, ended));
+        Assert.Equal(10, h.Engine.ClockTime - clockBefore, 3); // what runs beside the game keeps its time
+
+        h.Engine.Suspended = false;
+        h.Frames(1);
+        Assert.True(handedOver);
+        Assert.Equal(1.0 / 60.0, Time.RealTimePrecise - before.RealTimePrecise, 6);
+        // The waits and the tween go on from where they stood: both routines end half a second later.
+        h.Seconds(0.45);
+        Assert.Empty(w.Hits);
+        Assert.True(mover.Position.X < 10);
+        h.Seconds(0.1);
+        Assert.Equal(new[] { "real", "scaled" }, w.Hits.Select(x => x.What).Order());
+        Assert.Equal(10, mover.Position.X, 3);
     }
 
     [Fact]

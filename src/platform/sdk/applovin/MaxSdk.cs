@@ -8,8 +8,9 @@ namespace Vize.Platform.Sdk.Applovin;
 /// interstitial, rewarded, rewarded-interstitial and app-open ads loaded, asked for readiness and shown by
 /// ad-unit id. Call it on the engine's main thread.
 ///
-/// Work that takes time (the start, every load) completes on the engine's real-time clock, at the end of the
-/// frame in which its delay has passed, so a test on the simulated clock waits no real time. The events that
+/// Work that takes time (the start, every load, a rewarded ad's countdown) completes on the engine's clock
+/// (<see cref="Engine.ClockTime"/>, which runs on while the game is suspended), at the end of the frame in
+/// which its delay has passed, so a test on the simulated clock waits no real time. The events that
 /// follow (<see cref="MaxSdkCallbacks"/>) are raised on a worker thread while the main thread waits for the
 /// raise to return; subscribers hand their work to the main thread. <see cref="MaxSimulation"/> sets delays
 /// and failures and records the calls; <see cref="MaxOverlay"/> tells the host what is on screen.
@@ -301,7 +302,7 @@ public static class MaxSdk
             Raise(() => events.RaiseAdDisplayFailed(key, error, info));
             return;
         }
-        s_shown = new MaxShownAd(format, key, Time.RealTimePrecise, MaxSimulation.RewardCountdownSeconds);
+        s_shown = new MaxShownAd(format, key, Now, MaxSimulation.RewardCountdownSeconds);
         Raise(() => events.RaiseAdDisplayed(key, info));
         Raise(() => events.RaiseAdRevenuePaid(key, info));
     }
@@ -332,11 +333,17 @@ public static class MaxSdk
         s_calls.Add(call);
     }
 
+    /// <summary>
+    /// The SDK's time: the engine's clock, which goes on while the game is suspended behind a full-screen ad
+    /// (<see cref="Engine.ClockTime"/>), so an ad's countdown runs while the game's clocks stand still.
+    /// </summary>
+    internal static double Now => Engine.Current?.ClockTime ?? 0;
+
     /// <summary>Work for the end of the frame in which <paramref name="delaySeconds"/> real seconds have passed.</summary>
     private static void Schedule(double delaySeconds, Action complete)
     {
         Bind();
-        var pending = new Pending(Time.RealTimePrecise + Math.Max(0, delaySeconds), s_order++, complete);
+        var pending = new Pending(Now + Math.Max(0, delaySeconds), s_order++, complete);
         int at = s_pending.Count;
         while (at > 0 && s_pending[at - 1].Due > pending.Due) at--;
         s_pending.Insert(at, pending);
@@ -361,7 +368,7 @@ public static class MaxSdk
 
     private static void Pump()
     {
-        double now = Time.RealTimePrecise;
+        double now = Now;
         while (s_pending.Count > 0 && s_pending[0].Due <= now + 1e-9)
         {
             var next = s_pending[0];

@@ -22,7 +22,7 @@ public sealed class MaxShownAd
 
     public bool IsRewarded => IsRewardedFormat(Format);
 
-    /// <summary>Real time (<see cref="Time.RealTimePrecise"/>) at which the ad went on screen.</summary>
+    /// <summary>The SDK's time (the engine's clock, <see cref="Engine.ClockTime"/>) at which the ad went on screen.</summary>
     public double ShownAt { get; }
 
     /// <summary>Real seconds a rewarded ad runs before it grants its reward; 0 for the other kinds.</summary>
@@ -32,7 +32,7 @@ public sealed class MaxShownAd
 
     /// <summary>Real seconds until the reward; 0 once granted, and always 0 for a kind without a reward.</summary>
     public double SecondsLeft =>
-        IsRewarded && !RewardGranted ? Math.Max(0, ShownAt + CountdownSeconds - Time.RealTimePrecise) : 0;
+        IsRewarded && !RewardGranted ? Math.Max(0, ShownAt + CountdownSeconds - MaxSdk.Now) : 0;
 
     internal bool RewardIsDue(double now) => IsRewarded && !RewardGranted && now >= ShownAt + CountdownSeconds - 1e-9;
 
