@@ -240,6 +240,27 @@ internal static class SmokeTestScene
             _source = source;
         }
 
+        // The full-screen ad suspends the scene's frames, so its layout is reported at the end of every frame,
+        // which suspended frames have too.
+        protected override void Start() => Engine.Current!.FrameEnded += ReportAd;
+
+        protected override void OnDestroy()
+        {
+            if (Engine.Current != null) Engine.Current.FrameEnded -= ReportAd;
+        }
+
+        private void ReportAd()
+        {
+            if (_adReported || Vize.Desktop.Ads.AdmobOverlaySource.Screen() == null) return;
+            _adReported = true;
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            var (close, _) = Vize.Desktop.Ads.AdOverlayLayer.CloseButton(w, h);
+            var banners = new List<Vize.Desktop.Ads.AdBanner>();
+            Vize.Desktop.Ads.AdmobOverlaySource.Banners(banners);
+            string banner = banners.Count == 0 ? "none" : FormatTopLeft(Vize.Desktop.Ads.AdOverlayLayer.BannerRect(banners[0], w, h));
+            Console.WriteLine(FormattableString.Invariant($"ad-layout: close={close.X:0},{close.Y:0} banner={banner}"));
+        }
+
         protected override void Update()
         {
             _frames++;
@@ -261,15 +282,6 @@ internal static class SmokeTestScene
                 Console.WriteLine($"audio: device={(ready ? "ready" : "silent")} playing={_source.IsPlaying}");
             }
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            if (!_adReported && Vize.Desktop.Ads.AdmobOverlaySource.Screen() != null)
-            {
-                _adReported = true;
-                var (close, _) = Vize.Desktop.Ads.AdOverlayLayer.CloseButton(w, h);
-                var banners = new List<Vize.Desktop.Ads.AdBanner>();
-                Vize.Desktop.Ads.AdmobOverlaySource.Banners(banners);
-                string banner = banners.Count == 0 ? "none" : FormatTopLeft(Vize.Desktop.Ads.AdOverlayLayer.BannerRect(banners[0], w, h));
-                Console.WriteLine(FormattableString.Invariant($"ad-layout: close={close.X:0},{close.Y:0} banner={banner}"));
-            }
             if (_frames < 3 || (w == _width && h == _height)) return;
             _width = w;
             _height = h;
