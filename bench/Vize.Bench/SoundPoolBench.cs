@@ -15,18 +15,6 @@ public static class SoundPoolBench
 {
     private const int WarmupFrames = 120;
 
-    private sealed class SilentBackend : IAudioBackend
-    {
-        public void Play(AudioSource source) { }
-        public void Pause(AudioSource source) { }
-        public void UnPause(AudioSource source) { }
-        public void Stop(AudioSource source) { }
-        public void SourceChanged(AudioSource source) { }
-        public void MixerChanged(AudioMixerGroup group) { }
-        public bool IsPlaying(AudioSource source) => false;
-        public float GetTime(AudioSource source) => 0f;
-    }
-
     /// <summary>Asks for every kind twice a frame, and changes the volume every tenth frame.</summary>
     private sealed class Requester : Component
     {
@@ -47,7 +35,7 @@ public static class SoundPoolBench
     public static bool Run(int frames)
     {
         var previous = Audio.Backend;
-        Audio.Backend = new SilentBackend();
+        Audio.Backend = new SilentAudioBackend();
         var scenes = new SceneRegistry();
         scenes.Register(0, "Sound", _ =>
         {

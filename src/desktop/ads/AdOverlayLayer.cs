@@ -101,6 +101,15 @@ internal sealed class AdOverlayLayer : IPressClaimer
         return background.A >= 0.5f && luminance < 0.5f ? Card : Ink;
     }
 
+    private static readonly Dictionary<string, string> Captions = new();
+
+    /// <summary>"Test ad · " and the network's name, made once per network.</summary>
+    private static string Caption(string network)
+    {
+        if (!Captions.TryGetValue(network, out var caption)) Captions[network] = caption = $"Test ad · {network}";
+        return caption;
+    }
+
     public void Draw(int width, int height)
     {
         // Read again: the frame may have shown or closed an ad since the input step.
@@ -112,7 +121,7 @@ internal sealed class AdOverlayLayer : IPressClaimer
             Raylib.DrawRectangleRec(r, ColorConvert.ToRaylib(banner.Background));
             Raylib.DrawRectangleLinesEx(r, MathF.Max(1, s), Accent);
             float size = MathF.Min(14 * s, r.Height * 0.35f);
-            _text.DrawCentered($"Test ad · {banner.Network}", new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), size, CaptionInk(banner.Background));
+            _text.DrawCentered(Caption(banner.Network), new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), size, CaptionInk(banner.Background));
         }
         if (_screen == null) return;
 

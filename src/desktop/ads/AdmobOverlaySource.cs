@@ -7,7 +7,9 @@ namespace Vize.Desktop.Ads;
 /// <summary>What the AdMob stand-in shows, in the overlay layer's terms.</summary>
 internal static class AdmobOverlaySource
 {
+    private const string Network = "AdMob";
     private static readonly Color Background = new(0.92f, 0.92f, 0.95f);
+    private static readonly List<BannerOverlay> Shown = new();
 
     public static AdScreen? Screen()
     {
@@ -21,13 +23,15 @@ internal static class AdmobOverlaySource
             AdFormat.AppOpen => "App open ad",
             _ => shown.Format.ToString(),
         };
-        return new AdScreen("AdMob", kind, shown.IsRewarded, shown.RewardSecondsLeft, shown.Close, shown.Click);
+        return new AdScreen(Network, kind, shown.IsRewarded, shown.RewardSecondsLeft, shown.Close, shown.Click);
     }
 
     public static void Banners(List<AdBanner> into)
     {
-        foreach (var banner in AdmobStandIn.VisibleBanners)
-            into.Add(new AdBanner("AdMob", Anchor(banner.Position), banner.Size.Width, banner.Size.Height, Background, banner.Click));
+        AdmobStandIn.GetVisibleBanners(Shown);
+        foreach (var banner in Shown)
+            into.Add(new AdBanner(Network, Anchor(banner.Position), banner.Size.Width, banner.Size.Height, Background, banner.ClickAction));
+        Shown.Clear();
     }
 
     private static Vector2 Anchor(AdPosition position) => position switch

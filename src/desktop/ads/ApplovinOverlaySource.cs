@@ -6,6 +6,7 @@ namespace Vize.Desktop.Ads;
 /// <summary>What the AppLovin MAX stand-in shows, in the overlay layer's terms. Its banners take no clicks.</summary>
 internal static class ApplovinOverlaySource
 {
+    private const string Network = "AppLovin MAX";
     private static readonly List<MaxVisibleAdView> Views = new();
 
     public static AdScreen? Screen()
@@ -20,7 +21,7 @@ internal static class ApplovinOverlaySource
             MaxAdFormat.AppOpen => "App open ad",
             _ => shown.Format.ToString(),
         };
-        return new AdScreen("AppLovin MAX", kind, shown.IsRewarded, shown.SecondsLeft,
+        return new AdScreen(Network, kind, shown.IsRewarded, shown.SecondsLeft,
             () => MaxOverlay.CloseFullScreenAd(), () => MaxOverlay.ClickFullScreenAd());
     }
 
@@ -29,7 +30,7 @@ internal static class ApplovinOverlaySource
         Views.Clear();
         MaxOverlay.GetVisibleViews(Views);
         foreach (var v in Views)
-            into.Add(new AdBanner("AppLovin MAX", Anchor(v.Position), v.Width, v.Height, v.Background, static () => { }));
+            into.Add(new AdBanner(Network, Anchor(v.Position), v.Width, v.Height, v.Background, static () => { }));
         Views.Clear();
     }
 

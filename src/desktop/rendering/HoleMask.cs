@@ -39,8 +39,8 @@ internal static class HoleMask
             var item = items[i];
             if (item.Surface != SurfaceMode.Solid || (item.Kind != PrimitiveShape.Disc && item.Kind != PrimitiveShape.Plane)) continue;
             float y = item.World.M42;
-            foreach (var o in openings)
-                if (MathF.Abs(y - o.Center.Y) <= DecalTolerance)
+            for (int k = 0; k < openings.Count; k++)
+                if (MathF.Abs(y - openings[k].Center.Y) <= DecalTolerance)
                 {
                     items[i] = item with { Surface = SurfaceMode.Ground };
                     break;

@@ -91,12 +91,14 @@ public sealed class BossMananger : Component
         if (Transform.ChildCount > 0) Transform.GetChild(0).LocalRotation = Quaternion.Identity;
     }
 
+    private static readonly WaitForSecondsRealtime HitPause = new(2f);
+
     /// <summary>The hit pause: the boss stands for 2 real seconds.</summary>
     public IEnumerator HitEffectOff()
     {
         isCoroutineRunning = true;
         isHit = true;
-        yield return new WaitForSecondsRealtime(2f);
+        yield return HitPause;
         isHit = false;
         isCoroutineRunning = false;
     }

@@ -23,6 +23,8 @@ public sealed class GameManager : Component
     private const float FireInterval = 0.05f;
     private const float ApproachStopZ = 1.5f;
     private const float ApproachSpeed = 2f;
+    // A wait holds only its length, so every firing routine can yield the same one.
+    private static readonly WaitForSeconds FireWait = new(FireInterval);
 
     /// <summary>The scene's controller, set when it is created.</summary>
     public static GameManager? instance;
@@ -160,7 +162,7 @@ public sealed class GameManager : Component
                     SetCountLabel(bulletType, Prefs.GetInt(key));
                 }
             }
-            yield return new WaitForSeconds(FireInterval);
+            yield return FireWait;
         }
     }
 

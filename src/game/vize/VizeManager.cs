@@ -82,7 +82,17 @@ public sealed class VizeManager : Component
     internal int CountdownStart => Prefs.HasKey("Time") ? Prefs.GetInt("Time") : time;
 
     /// <summary>How the countdown label shows a number of seconds: 00:20, 00:9, 00:100.</summary>
-    internal static string CountdownText(int seconds) => "00:" + seconds.ToString(CultureInfo.InvariantCulture);
+    internal static string CountdownText(int seconds) =>
+        seconds >= 0 && seconds < CountdownTexts.Length ? CountdownTexts[seconds] : "00:" + seconds.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The texts for 0 to 99 seconds, made once, so the countdown's frames allocate nothing.</summary>
+    private static readonly string[] CountdownTexts = Enumerable.Range(0, 100).Select(s => "00:" + s.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    // The countdown's waits hold only their length, so one of each serves every countdown.
+    private static readonly WaitForSecondsRealtime OneSecond = new(1), TwoSeconds = new(2);
+
+    /// <summary>Real time of the last red tick of the countdown; NaN until the last ten seconds.</summary>
+    private double _blinkSince = double.NaN;
 
     /// <summary>Counts whole real seconds down, red and blinking for the last ten, then hands over to the menu.</summary>
     private IEnumerator timer(int time)
@@ -94,19 +104,20 @@ public sealed class VizeManager : Component
             remaining--;
             if (remaining <= 9)
             {
+                // Red on every tick, then fading out and back each second (see Update).
                 timer_txt.Color = CountdownRed;
-                timer_txt.TweenColor(Color.Clear, 0.5f).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+                _blinkSince = Time.RealTimePrecise;
                 if (remaining <= 0)
                 {
-                    yield return new WaitForSecondsRealtime(2);
+                    yield return TwoSeconds;
                     TimeOverPanel.SetActive(true);
-                    yield return new WaitForSecondsRealtime(2);
+                    yield return TwoSeconds;
                     var menu = MenuManager.Instance;
                     if (menu.IsAlive()) menu!.TimeOver();
                     yield break;
                 }
             }
-            yield return new WaitForSecondsRealtime(1);
+            yield return OneSecond;
         }
     }
 
@@ -158,18 +169,58 @@ public sealed class VizeManager : Component
         virtualCamera.FollowOffset += GrowthCameraOffset;
     }
 
-    /// <summary>The "+1" popup: rises 0.35 over 0.3 seconds, then hides and goes back to its place.</summary>
+    private const float PopupRise = 0.35f;
+    private const float PopupSeconds = 0.3f;
+    private float _popupFromY;
+    private double _popupElapsed = -1; // below 0: not rising
+    private int _popupFrame;
+
+    /// <summary>The "+1" popup: rises 0.35 over 0.3 seconds (eased out), then hides and goes back to its place.</summary>
     public void PlayAnimation()
     {
         popupText.Text = "+1";
         popupText.Alpha = 1;
+        // Animated here rather than by a tween, so a swallow allocates nothing; like a tween, it first moves
+        // in the next frame, and a swallow during the rise starts it again from where the popup is.
+        _popupFromY = popupText.Transform.Position.Y;
+        _popupElapsed = 0;
+        _popupFrame = Time.FrameCount;
+    }
+
+    protected override void Update()
+    {
+        Blink();
+        RisePopup();
+    }
+
+    /// <summary>
+    /// The last ten seconds' blink: from red to clear in half a real second and back (eased out both ways),
+    /// starting again at every tick; like a tween it first moves in the frame after the tick.
+    /// </summary>
+    private void Blink()
+    {
+        if (double.IsNaN(_blinkSince)) return;
+        double since = Time.RealTimePrecise - _blinkSince;
+        if (since <= 0) return;
+        double cycle = since % 1.0;
+        float k = Easing.Evaluate(Ease.OutQuad, (float)(cycle < 0.5 ? cycle / 0.5 : 1 - (cycle - 0.5) / 0.5));
+        timer_txt.Color = Color.Lerp(CountdownRed, Color.Clear, k);
+    }
+
+    private void RisePopup()
+    {
+        if (_popupElapsed < 0 || Time.FrameCount == _popupFrame) return;
+        _popupElapsed += Time.DeltaTime;
         var popup = popupText.Transform;
-        popup.TweenMoveY(popup.Position.Y + 0.35f, 0.3f)
-            .SetEase(Ease.OutQuad)
-            .OnComplete(() =>
-            {
-                popupText.Alpha = 0;
-                popup.LocalPosition = originalPosition;
-            });
+        if (_popupElapsed >= PopupSeconds)
+        {
+            _popupElapsed = -1;
+            popupText.Alpha = 0;
+            popup.LocalPosition = originalPosition;
+            return;
+        }
+        float k = Easing.Evaluate(Ease.OutQuad, (float)(_popupElapsed / PopupSeconds));
+        var p = popup.Position;
+        popup.Position = new Vector3(p.X, _popupFromY + PopupRise * k, p.Z);
     }
 }

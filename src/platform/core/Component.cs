@@ -131,6 +131,35 @@ internal sealed class ComponentTraits
         }
     }
 
+    private FieldInfo[]? _cloneFields;
+
+    /// <summary>
+    /// The instance fields (own and inherited, below <see cref="Component"/>) that a copy may have to point at
+    /// the copied tree: references whose type can hold an object, a transform, a component, or an array or list
+    /// of them. Strings, delegates and sealed types that are none of these can never hold one, so they are left out.
+    /// </summary>
+    public FieldInfo[] CloneFields
+    {
+        get
+        {
+            if (_cloneFields != null) return _cloneFields;
+            var fields = new List<FieldInfo>();
+            for (var t = _type; t != null && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (MayReferenceTree(f.FieldType)) fields.Add(f);
+            return _cloneFields = fields.ToArray();
+        }
+    }
+
+    private static bool MayReferenceTree(Type type)
+    {
+        if (type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type)) return false;
+        if (type.IsArray) return MayReferenceTree(type.GetElementType()!);
+        if (!type.IsSealed) return true;
+        return type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)
+            || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
+    }
+
     private static bool Overrides(Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);

@@ -205,7 +205,13 @@ public sealed class GameObject
         foreach (var c in Transform.ChildrenList) c.GameObject.SetSceneRecursive(target);
     }
 
-    internal static GameObject CreateIn(string name, Scene? scene, Transform? parent) => new(name, scene, parent);
+    /// <summary>An object in the given scene (or a template with none), with room for this many components.</summary>
+    internal static GameObject CreateIn(string name, Scene? scene, Transform? parent, int components = 0)
+    {
+        var go = new GameObject(name, scene, parent);
+        if (components > 0) go._components.Capacity = components;
+        return go;
+    }
 
     public override string ToString() => Name;
 }

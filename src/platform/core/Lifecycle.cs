@@ -11,7 +11,7 @@ namespace Vize.Platform.Core;
 internal sealed class Lifecycle
 {
     private readonly Engine _engine;
-    private readonly List<Component> _building = new();
+    private List<Component> _building = new();
     private List<Component> _startQueue = new();
     private List<Component> _startRun = new();
     private int _buildDepth;
@@ -28,14 +28,25 @@ internal sealed class Lifecycle
     public void EndBuild()
     {
         if (--_buildDepth > 0) return;
-        var batch = _building.ToArray();
-        _building.Clear();
-        foreach (var c in batch) c.InBuild = false;
-        foreach (var c in batch)
-            if (!c.Destroyed && c.GameObject.ActiveInHierarchy && !c.Awoken) { c.Awoken = true; c.Awake(); }
-        foreach (var c in batch)
-            if (!c.Destroyed) Activate(c);
+        // Callbacks below may open and close builds of their own, so each close takes its batch out of the way.
+        var batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>();
+        (batch, _building) = (_building, batch);
+        try
+        {
+            foreach (var c in batch) c.InBuild = false;
+            foreach (var c in batch)
+                if (!c.Destroyed && c.GameObject.ActiveInHierarchy && !c.Awoken) { c.Awoken = true; c.Awake(); }
+            foreach (var c in batch)
+                if (!c.Destroyed) Activate(c);
+        }
+        finally
+        {
+            batch.Clear();
+            _spareBatches.Push(batch);
+        }
     }
+
+    private readonly Stack<List<Component>> _spareBatches = new();
 
     public void ComponentAdded(Component c)
     {
@@ -213,25 +224,40 @@ internal sealed class Lifecycle
 
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
+        // The map and the pair list are kept for the next copy; a copy made from OnCloned gets its own.
+        bool nested = _cloning;
+        var map = nested ? new Dictionary<object, object>(ReferenceEqualityComparer.Instance) : _cloneMap;
+        var pairs = nested ? new List<(Component From, Component To)>() : _clonePairs;
+        _cloning = true;
         BeginBuild();
         GameObject copy;
         try
         {
-            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-            copy = CloneTree(original, parent, map);
-            foreach (var (from, to) in map)
-                if (from is Component src) Remap((Component)to, src, map);
+            copy = CloneTree(original, parent, map, pairs);
+            foreach (var (from, to) in pairs) Remap(to, from, map);
             copy.Transform.SetPositionAndRotation(position, rotation);
-            foreach (var (from, to) in map)
-                if (from is Component) ((Component)to).OnCloned();
+            foreach (var (_, to) in pairs) to.OnCloned();
         }
-        finally { EndBuild(); }
+        finally
+        {
+            if (!nested)
+            {
+                _cloning = false;
+                map.Clear();
+                pairs.Clear();
+            }
+            EndBuild();
+        }
         return copy;
     }
 
-    private GameObject CloneTree(GameObject src, Transform? parent, Dictionary<object, object> map)
+    private readonly Dictionary<object, object> _cloneMap = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component From, Component To)> _clonePairs = new();
+    private bool _cloning;
+
+    private GameObject CloneTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var dst = GameObject.CreateIn(src.Name, parent?.GameObject.Scene ?? _engine.ActiveScene, parent);
+        var dst = GameObject.CreateIn(src.Name, parent?.GameObject.Scene ?? _engine.ActiveScene, parent, src.ComponentList.Count);
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
         if (!src.ActiveSelf) dst.SetActive(false);
@@ -246,26 +272,39 @@ internal sealed class Lifecycle
             clone.GameObject = null!;
             clone.Awoken = clone.Started = clone.EnabledCalled = clone.Destroyed = false;
             map[c] = clone;
+            pairs.Add((c, clone));
             dst.AddComponent(clone);
         }
         foreach (var child in src.Transform.ChildrenList)
-            CloneTree(child.GameObject, dst.Transform, map);
+            CloneTree(child.GameObject, dst.Transform, map, pairs);
         return dst;
     }
 
     /// <summary>Points the copy's references to objects inside the copied tree at their copies.</summary>
     private static void Remap(Component copy, Component src, Dictionary<object, object> map)
     {
-        for (var t = copy.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+        foreach (var f in src.Traits.CloneFields)
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.FieldType.IsValueType) continue;
-                var value = f.GetValue(src);
-                if (value == null) continue;
-                if (map.TryGetValue(value, out var mapped)) f.SetValue(copy, mapped);
-                else if (RemappedList(value, map) is { } list) f.SetValue(copy, list);
-            }
+            var value = f.GetValue(src);
+            if (value == null) continue;
+            if (map.TryGetValue(value, out var mapped)) f.SetValue(copy, mapped);
+            else if (RemappedList(value, map) is { } list) f.SetValue(copy, list);
+        }
+    }
+
+    /// <summary>Per runtime type: 1 for an array of references, 2 for a <see cref="List{T}"/> of references, else 0.</summary>
+    private static readonly Dictionary<Type, int> ListKinds = new();
+
+    private static int ListKind(Type type)
+    {
+        lock (ListKinds)
+        {
+            if (ListKinds.TryGetValue(type, out int kind)) return kind;
+            kind = type.IsArray && type.GetArrayRank() == 1 && !type.GetElementType()!.IsValueType ? 1
+                : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && !type.GetGenericArguments()[0].IsValueType ? 2
+                : 0;
+            ListKinds[type] = kind;
+            return kind;
         }
     }
 
@@ -275,17 +314,15 @@ internal sealed class Lifecycle
     /// </summary>
     private static System.Collections.IList? RemappedList(object value, Dictionary<object, object> map)
     {
-        var type = value.GetType();
-        bool isArray = type.IsArray && type.GetArrayRank() == 1 && !type.GetElementType()!.IsValueType;
-        bool isList = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && !type.GetGenericArguments()[0].IsValueType;
-        if (!isArray && !isList) return null;
+        int kind = ListKind(value.GetType());
+        if (kind == 0) return null;
         var items = (System.Collections.IList)value;
         System.Collections.IList? copy = null;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item == null || !map.TryGetValue(item, out var mapped)) continue;
-            copy ??= isArray ? (System.Collections.IList)((Array)value).Clone() : (System.Collections.IList)Activator.CreateInstance(type, value)!;
+            copy ??= kind == 1 ? (System.Collections.IList)((Array)value).Clone() : (System.Collections.IList)Activator.CreateInstance(value.GetType(), value)!;
             copy[i] = mapped;
         }
         return copy;

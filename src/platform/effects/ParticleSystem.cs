@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Vize.Platform.Core;
 
@@ -7,12 +8,16 @@ namespace Vize.Platform.Effects;
 /// A burst effect that plays on request: <see cref="Play"/> emits <see cref="BurstCount"/> particles at the
 /// object's position, flying out in random upward directions. They are simulated on scaled time in Update and
 /// fade out over their lifetime; the desktop host draws <see cref="Particles"/>.
+/// Live particles are kept in an array lent by a shared pool and given back when the last one dies, so bursts
+/// of short-lived effects (a copy per impact) cost no allocation once the pool has arrays of their size.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
     private const float GravityAcceleration = 9.81f;
-    private List<Particle> _particles = new();
-    private Random _random = new(7);
+    private Particle[] _buffer = [];
+    private int _count;
+    private const uint Seed = 7;
+    private uint _random = Seed;
 
     public int BurstCount { get; set; } = 20;
 
@@ -34,9 +39,10 @@ public sealed class ParticleSystem : Component
     public int PlayCount { get; private set; }
 
     /// <summary>True from <see cref="Play"/> until its last particle has died or <see cref="Stop"/>.</summary>
-    public bool IsPlaying => _particles.Count > 0;
+    public bool IsPlaying => _count > 0;
 
-    public IReadOnlyList<Particle> Particles => _particles;
+    /// <summary>The live particles; valid until the next Update, Play or Stop of this system.</summary>
+    public ArraySegment<Particle> Particles => new(_buffer, 0, _count);
 
     /// <summary>Emits one burst; on an inactive object it is only counted, as nothing there is shown.</summary>
     public void Play()
@@ -44,49 +50,81 @@ public sealed class ParticleSystem : Component
         PlayCount++;
         if (!IsActiveAndEnabled || Lifetime <= 0) return;
         var origin = Transform.Position;
+        Reserve(_count + BurstCount);
         for (int i = 0; i < BurstCount; i++)
         {
             var dir = RandomUpward();
-            _particles.Add(new Particle(origin, dir * StartSpeed, StartSize, StartColor, 0, Lifetime));
+            _buffer[_count++] = new Particle(origin, dir * StartSpeed, StartSize, StartColor, 0, Lifetime);
         }
     }
 
     /// <summary>Removes every live particle.</summary>
-    public void Stop() => _particles.Clear();
+    public void Stop() => Release();
+
+    private void Reserve(int count)
+    {
+        if (count <= _buffer.Length) return;
+        var larger = ArrayPool<Particle>.Shared.Rent(Math.Max(count, _buffer.Length * 2));
+        Array.Copy(_buffer, larger, _count);
+        if (_buffer.Length > 0) ArrayPool<Particle>.Shared.Return(_buffer);
+        _buffer = larger;
+    }
+
+    private void Release()
+    {
+        if (_buffer.Length > 0) ArrayPool<Particle>.Shared.Return(_buffer);
+        _buffer = [];
+        _count = 0;
+    }
 
     protected internal override void Update()
     {
         float dt = Time.DeltaTime;
-        if (dt <= 0 || _particles.Count == 0) return;
+        if (dt <= 0 || _count == 0) return;
         var pull = new Vector3(0, -GravityAcceleration * GravityModifier * dt, 0);
         int kept = 0;
-        for (int i = 0; i < _particles.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var p = _particles[i];
+            var p = _buffer[i];
             float age = p.Age + dt;
             if (age >= p.Lifetime) continue;
             var v = p.Velocity + pull;
             float alpha = StartColor.A * (1 - age / p.Lifetime);
-            _particles[kept++] = p with { Position = p.Position + v * dt, Velocity = v, Age = age, Color = p.Color.WithAlpha(alpha) };
+            _buffer[kept++] = p with { Position = p.Position + v * dt, Velocity = v, Age = age, Color = p.Color.WithAlpha(alpha) };
         }
-        _particles.RemoveRange(kept, _particles.Count - kept);
+        _count = kept;
+        if (kept == 0) Release();
     }
 
-    protected internal override void OnDisable() => _particles.Clear();
+    protected internal override void OnDisable() => Release();
+
+    protected internal override void OnDestroy() => Release();
 
     protected internal override void OnCloned()
     {
         // The copy needs its own particles and random sequence, not the original's.
-        _particles = new List<Particle>();
-        _random = new Random(7);
+        _buffer = [];
+        _count = 0;
+        _random = Seed;
         PlayCount = 0;
+    }
+
+    /// <summary>The next value in [0, 1) of this system's own sequence (xorshift32; a plain field, so copying it costs nothing).</summary>
+    private float NextUnit()
+    {
+        uint x = _random;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _random = x;
+        return (x >> 8) * (1f / (1 << 24));
     }
 
     private Vector3 RandomUpward()
     {
         // Uniform on the upper hemisphere.
-        float y = (float)_random.NextDouble();
-        float angle = (float)(_random.NextDouble() * Math.PI * 2);
+        float y = NextUnit();
+        float angle = NextUnit() * MathF.PI * 2;
         float r = MathF.Sqrt(1 - y * y);
         return new Vector3(r * MathF.Cos(angle), y, r * MathF.Sin(angle));
     }

@@ -36,12 +36,12 @@ public class ParticleSystemTests
         });
         h.Frames(5);
         Assert.False(ps.IsPlaying);
-        Assert.Empty(ps.Particles);
+        Assert.Equal(0, ps.Particles.Count);
 
         ps.Play();
         ps.GameObject.SetActive(false);
         ps.Play(); // counted, but nothing shows on a hidden object
         Assert.Equal(3, ps.PlayCount);
-        Assert.Empty(ps.Particles);
+        Assert.Equal(0, ps.Particles.Count);
     }
 }

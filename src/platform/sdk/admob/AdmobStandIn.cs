@@ -86,9 +86,19 @@ public static class AdmobStandIn
     {
         get
         {
-            lock (Gate)
-                return s_banners.Where(b => b.IsDisplayedLocked).Select(b => new BannerOverlay(b)).ToArray();
+            var list = new List<BannerOverlay>();
+            GetVisibleBanners(list);
+            return list;
         }
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the banners on screen; allocates nothing once the list has room.</summary>
+    public static void GetVisibleBanners(List<BannerOverlay> into)
+    {
+        into.Clear();
+        lock (Gate)
+            foreach (var b in s_banners)
+                if (b.IsDisplayedLocked) into.Add(b.Overlay);
     }
 
     /// <summary>The banner views not destroyed yet, in creation order, shown or not.</summary>

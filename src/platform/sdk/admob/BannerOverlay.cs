@@ -5,7 +5,11 @@ public sealed class BannerOverlay
 {
     private readonly BannerView _view;
 
-    internal BannerOverlay(BannerView view) => _view = view;
+    internal BannerOverlay(BannerView view)
+    {
+        _view = view;
+        ClickAction = Click;
+    }
 
     public string? AdUnitId => _view.AdUnitId;
 
@@ -15,4 +19,7 @@ public sealed class BannerOverlay
 
     /// <summary>The user taps the banner: its clicked event follows.</summary>
     public void Click() => _view.RaiseClicked();
+
+    /// <summary><see cref="Click"/> as one delegate made once, for a host that hands it on every frame.</summary>
+    public Action ClickAction { get; }
 }

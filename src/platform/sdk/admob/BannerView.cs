@@ -51,6 +51,10 @@ public sealed class BannerView
 
     public event Action? FullScreenContentClosed;
 
+    /// <summary>What the host sees of this view while it is on screen; one per view.</summary>
+    internal BannerOverlay Overlay => _overlay ??= new BannerOverlay(this);
+    private BannerOverlay? _overlay;
+
     internal bool IsDisplayedLocked => _visible && _loaded && !_destroyed;
 
     /// <summary>Requests an ad (also a refresh of a loaded view); only the latest request counts.</summary>
