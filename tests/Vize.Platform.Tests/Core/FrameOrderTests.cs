@@ -240,4 +240,49 @@ public class FrameOrderTests
         Assert.False(copy.IsAlive());
         Assert.True(template.IsAlive());
     }
+
+    private sealed class LooseLinks : Component
+    {
+        public object? Anything;
+        public IList<Transform> Parts = new List<Transform>();
+        public GameObject? Made;
+        public GameObject? MakeOnCopy;
+
+        protected internal override void OnCloned()
+        {
+            // A copy made while another copy is being made.
+            if (MakeOnCopy != null) Made = GameObject.Instantiate(MakeOnCopy);
+        }
+    }
+
+    [Fact]
+    public void Instantiate_remaps_through_loosely_typed_fields_and_copies_made_from_OnCloned()
+    {
+        using var h = new Harness();
+        h.Load(_ => { });
+        var inner = GameObject.CreateTemplate("Inner");
+        var innerLinks = inner.AddComponent<LooseLinks>();
+        var innerChild = new GameObject("Inner Child", inner.Transform);
+        innerLinks.Anything = innerChild.Transform;
+
+        var template = GameObject.CreateTemplate("Outer");
+        var child = new GameObject("Child", template.Transform);
+        var links = template.AddComponent<LooseLinks>();
+        links.Anything = child;
+        links.Parts = new List<Transform> { child.Transform };
+        links.MakeOnCopy = inner;
+
+        var copy = GameObject.Instantiate(template);
+        var copied = copy.GetComponent<LooseLinks>()!;
+        Assert.Same(copy.Transform.GetChild(0).GameObject, copied.Anything);
+        Assert.Same(copy.Transform.GetChild(0), Assert.Single(copied.Parts));
+        var made = copied.Made!;
+        Assert.NotSame(inner, made);
+        Assert.Same(made.Transform.GetChild(0), made.GetComponent<LooseLinks>()!.Anything);
+
+        // The next copy starts from a clean map: nothing of the first copy leaks into it.
+        var second = GameObject.Instantiate(template).GetComponent<LooseLinks>()!;
+        Assert.Same(second.Transform.GetChild(0).GameObject, second.Anything);
+        Assert.NotSame(copied.Made, second.Made);
+    }
 }
