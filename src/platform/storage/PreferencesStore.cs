@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Vize.Platform.Core;
@@ -14,18 +16,34 @@ namespace Vize.Platform.Storage;
 /// shortest form that reads back to the same single-precision value (non-finite ones as "NaN",
 /// "Infinity", "-Infinity").
 ///
-/// Writes are atomic: the whole file goes to a temporary file in the same folder, which is flushed to disk
-/// and then renamed over <c>prefs.json</c>, so a crash or a failed write leaves the previous file whole.
-/// While the store is bound (<see cref="Prefs.Use"/>) it writes at the end of every frame that changed a
-/// value; <see cref="Save"/> writes at once (the host calls it at exit).
+/// Writes are atomic: the whole file goes to a new temporary file in the same folder (an unpredictable name,
+/// created exclusively, so it never opens an existing file or follows a link planted there), which is flushed
+/// to disk and renamed over <c>prefs.json</c>; then the folder is flushed, so the rename survives a power loss.
+/// A crash or a failed write leaves the previous file whole. Temporary files that writers killed mid-write left
+/// behind are removed when the store opens the folder. While the store is bound (<see cref="Prefs.Use"/>) it
+/// writes at the end of every frame that changed a value; <see cref="Save"/> writes at once (the host calls it
+/// at exit).
 ///
-/// A file that cannot be read or parsed is renamed aside (<c>prefs.unreadable-&lt;time&gt;.json</c>), never
-/// overwritten; the store starts from defaults and logs one line saying so.
+/// Damage costs as little as it can, with one log line each time:
+/// - an entry that is not a typed value is dropped, the others are kept;
+/// - a file that does not parse, or is larger than <see cref="MaxFileBytes"/>, is renamed aside
+///   (<c>prefs.unreadable-&lt;time&gt;.json</c>), never overwritten, and the store starts from defaults;
+/// - a file that cannot be read at all (permission denied, a folder in its place) is left where it is and
+///   nothing is written this session (<see cref="CanWrite"/> is false, <see cref="Problem"/> says why).
 /// Main thread; the members lock, so a stray call from another thread does not corrupt the table.
 /// </summary>
 public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>
+    /// The largest file the store reads or writes: 1 MiB. The game's saves are a few hundred bytes; a larger
+    /// file is no save of ours, and reading it (and rewriting it on every change) would stall the game.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private const string TempPrefix = "." + FileName + ".";
+    private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly Action _onFrameEnded;
@@ -41,6 +59,7 @@ public sealed class PreferencesStore
         ArgumentNullException.ThrowIfNull(folder);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
+        RemoveStaleTemporaryFiles();
         Load();
     }
 
@@ -55,8 +74,11 @@ public sealed class PreferencesStore
     /// <summary>Full path of <c>prefs.json</c>; null for an in-memory store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>False when an unreadable file could not be moved aside: nothing is written this session.</summary>
+    /// <summary>False when the file could not be read and is left in place: nothing is written this session.</summary>
     public bool CanWrite { get; private set; } = true;
+
+    /// <summary>Why nothing is written this session (already logged), or null.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>Changes not yet on disk.</summary>
     public bool IsDirty
@@ -214,27 +236,35 @@ public sealed class PreferencesStore
             bytes = Serialize();
             version = _version;
         }
-        string temp = Path.Combine(folder, $".{FileName}.{Environment.ProcessId}.tmp");
+        if (bytes.Length > MaxFileBytes)
+            return Failed(version, path, $"the preferences have grown to {bytes.Length} bytes, more than the {MaxFileBytes} bytes the store reads back");
+        string temp = Path.Combine(folder, TempName?.Invoke() ?? NewTempName());
+        bool created = false;
         try
         {
             Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // CreateNew is O_CREAT|O_EXCL: it fails on any existing entry, a symbolic link included.
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 var stream = WrapTempStream?.Invoke(file) ?? file;
                 stream.Write(bytes);
                 stream.Flush();
                 file.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            created = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temp);
-            lock (_values) _failedVersion = version;
-            if (!_failing) DebugLog.LogError($"Could not save preferences to {path}: {e.Message}");
-            _failing = true;
-            return false;
+            if (created) TryDelete(temp);
+            return Failed(version, path, e.Message);
         }
+        // The new file is in place; flushing the folder makes the rename itself durable. A folder that cannot
+        // be flushed (some file systems refuse) still holds the new file, so the save counts.
+        if (!FolderSync.Flush(folder, out string syncProblem))
+            DebugLog.LogWarning($"Saved preferences to {path}, but the folder could not be flushed to disk: {syncProblem}");
+        FolderSynced?.Invoke(folder);
         lock (_values)
         {
             _savedVersion = version;
@@ -243,8 +273,122 @@ public sealed class PreferencesStore
         return true;
     }
 
+    private bool Failed(long version, string path, string reason)
+    {
+        lock (_values) _failedVersion = version;
+        if (!_failing) DebugLog.LogError($"Could not save preferences to {path}: {reason}");
+        _failing = true;
+        return false;
+    }
+
+    /// <summary>
+    /// Checks now that the folder can take the file: creates the folder when it is missing and writes and
+    /// removes an empty temporary file, as a save would. False with the reason when it cannot; the first failed
+    /// save is then not logged again.
+    /// </summary>
+    public bool CheckWritable(out string problem)
+    {
+        problem = "";
+        if (Folder == null) return true;
+        if (!CanWrite) { problem = Problem!; return false; }
+        if (File.Exists(Folder))
+            problem = "it is a file, not a folder";
+        else
+        {
+            string temp = Path.Combine(Folder, NewTempName());
+            try
+            {
+                Directory.CreateDirectory(Folder);
+                new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+                File.Delete(temp);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                problem = e.Message;
+            }
+        }
+        _failing = true;
+        return false;
+    }
+
+    /// <summary>
+    /// A temporary name no one can guess: 128 random bits, after the writer's process id so that a stale
+    /// file can be told from one a running writer is filling.
+    /// </summary>
+    private static string NewTempName() =>
+        $"{TempPrefix}{Environment.ProcessId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}{TempSuffix}";
+
+    /// <summary>
+    /// Removes the temporary files of writers that are no longer running (killed mid-write): names of the
+    /// form <c>.prefs.json.&lt;pid&gt;-&lt;random&gt;.tmp</c> (and <c>.prefs.json.&lt;pid&gt;.tmp</c> of older
+    /// versions) whose process is gone. Files of running writers, this process included, links and anything
+    /// else in the folder are left alone.
+    /// </summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        string[] candidates;
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            candidates = Directory.GetFiles(Folder!, TempPrefix + "*" + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var candidate in candidates)
+        {
+            var name = Path.GetFileName(candidate);
+            if (!TryWriterOf(name, out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
+            if (IsLink(candidate)) continue; // the store never makes links: not one of its files
+            TryDelete(candidate);
+        }
+    }
+
+    /// <summary>The writer's process id in a temporary name of ours; false for any other name.</summary>
+    internal static bool TryWriterOf(string name, out int pid)
+    {
+        pid = 0;
+        if (!name.StartsWith(TempPrefix, StringComparison.Ordinal) || !name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        var middle = name.AsSpan(TempPrefix.Length, name.Length - TempPrefix.Length - TempSuffix.Length);
+        int dash = middle.IndexOf('-');
+        var digits = dash < 0 ? middle : middle[..dash];
+        if (dash >= 0 && (middle.Length - dash - 1 != 32 || !IsLowerHex(middle[(dash + 1)..]))) return false;
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out pid) && pid > 0;
+    }
+
+    private static bool IsLowerHex(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+            if (c is not (>= '0' and <= '9' or >= 'a' and <= 'f')) return false;
+        return true;
+    }
+
+    private static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget != null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Test seam: wraps the temporary file's stream (e.g. to fail part-way through a write).</summary>
     internal Func<Stream, Stream>? WrapTempStream { get; set; }
+
+    /// <summary>Test seam: names the temporary file of the next saves in place of a random name.</summary>
+    internal Func<string>? TempName { get; set; }
+
+    /// <summary>Test seam: told the folder after each save has flushed it.</summary>
+    internal Action<string>? FolderSynced { get; set; }
 
     private byte[] Serialize()
     {
@@ -277,26 +421,62 @@ public sealed class PreferencesStore
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        string? problem;
+        if (FilePath == null) return;
+        if (Directory.Exists(FilePath))
+        {
+            LeaveInPlace("it is a folder, not a file");
+            return;
+        }
+        if (!File.Exists(FilePath)) return;
+        byte[]? bytes;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            problem = Parse(bytes, _values);
+            bytes = ReadAtMost(FilePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            LeaveInPlace(e.Message);
+            return;
         }
+        string? problem = bytes == null
+            ? $"it is larger than {MaxFileBytes} bytes (1 MiB), the most the store reads; no save of this game is that large"
+            : Parse(bytes);
         if (problem == null) return;
         _values.Clear();
         MoveAside(problem);
     }
 
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/> (only that much is read).</summary>
+    private static byte[]? ReadAtMost(string path, int limit)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (file.CanSeek && file.Length > limit) return null;
+        var buffer = new byte[Math.Min(limit + 1, file.CanSeek ? (int)file.Length + 1 : limit + 1)];
+        int filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
+            {
+                // The file grew while being read, or its length was not known: keep reading up to the limit.
+                if (buffer.Length > limit) return null;
+                Array.Resize(ref buffer, Math.Min(limit + 1, buffer.Length * 2));
+            }
+            int n = file.Read(buffer, filled, buffer.Length - filled);
+            if (n == 0) break;
+            filled += n;
+        }
+        if (filled > limit) return null;
+        Array.Resize(ref buffer, filled);
+        return buffer;
+    }
+
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
-    /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong with them, or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, PrefValue> into)
+    /// <summary>
+    /// Fills the table from the file's bytes; returns what is wrong with them as a whole, or null. An entry that
+    /// is not a typed value is dropped with one log line naming it; the others are kept.
+    /// </summary>
+    private string? Parse(byte[] bytes)
     {
         try
         {
@@ -307,8 +487,8 @@ public sealed class PreferencesStore
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the file does not hold a JSON object";
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (!TryReadValue(entry.Value, out var value)) return $"the value of '{entry.Name}' is not a typed value";
-                into[entry.Name] = value;
+                if (TryReadValue(entry.Value, out var value)) _values[entry.Name] = value;
+                else DebugLog.LogError($"Preferences file {FilePath}: the entry '{entry.Name}' is not a typed value ({Shorten(entry.Value.GetRawText())}); dropped it and kept the others.");
             }
             return null;
         }
@@ -317,6 +497,8 @@ public sealed class PreferencesStore
             return e.Message;
         }
     }
+
+    private static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
 
     private static bool TryReadValue(JsonElement e, out PrefValue value)
     {
@@ -363,8 +545,17 @@ public sealed class PreferencesStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CanWrite = false;
-            DebugLog.LogError($"Preferences file {FilePath} could not be read ({problem}) nor moved aside ({e.Message}); started from defaults and will not save this session.");
+            Problem = $"{FilePath} could not be read ({problem}) nor moved aside ({e.Message})";
+            DebugLog.LogError($"Preferences file {Problem}; started from defaults and will not save this session.");
         }
+    }
+
+    /// <summary>A file that cannot be read for a reason outside its contents: kept as it is, and nothing is written over it.</summary>
+    private void LeaveInPlace(string reason)
+    {
+        CanWrite = false;
+        Problem = $"{FilePath} could not be read ({reason})";
+        DebugLog.LogError($"Preferences file {Problem}; left it as it is, started from defaults and will not save this session.");
     }
 
     private static void TryDelete(string path)
