@@ -132,10 +132,10 @@ public sealed class AdManager : Component
 
     private static AppData? LoadAppData()
     {
-        string? text = Resources.LoadText(AppData.ResourceName);
+        string? text = Resources.LoadText(AppData.ResourceName, out string problem);
         if (text == null)
         {
-            DebugLog.LogError($"Ad ids: resource \"{AppData.ResourceName}\" was not found.");
+            DebugLog.LogError($"Ad ids: resource \"{AppData.ResourceName}\" {problem}.");
             return null;
         }
         if (!Json.TryFromJson<AppData>(text, out var data) || data == null)

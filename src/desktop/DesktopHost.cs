@@ -33,6 +33,9 @@ internal static class DesktopHost
             Console.Error.WriteLine($"Vize.Desktop: no scene has build index {options.Scene}. {DesktopOptions.Usage}");
             return Program.ExitBadOptions;
         }
+        // The preferences first: a data folder the game cannot use is reported before anything else can fail.
+        var store = new PreferencesStore(options.DataDir ?? PreferencesStore.DefaultFolder());
+        bool saving = CanSave(store);
         if (!X11Display.IsAvailable(out string reason))
         {
             Console.Error.WriteLine($"Vize.Desktop: {reason}; the game needs a desktop to open its window.");
@@ -59,7 +62,7 @@ internal static class DesktopHost
         var renderer = new FrameRenderer();
         renderer.Scene.DrawDebugLines = options.DebugLines;
         var engine = new Engine(scenes, new RealClock());
-        Prefs.Use(new PreferencesStore(options.DataDir ?? PreferencesStore.DefaultFolder()));
+        Prefs.Use(store);
         try
         {
             int frame = 0;
@@ -112,12 +115,25 @@ internal static class DesktopHost
         {
             try { engine.Shutdown(); }
             catch (Exception e) { Console.Error.WriteLine($"Vize.Desktop: error while shutting down: {e.Message}"); }
-            Prefs.Save();
+            // A session whose progress could not be kept does not end as a success.
+            if (!Prefs.Save() || !saving) exitCode = exitCode == 0 ? 1 : exitCode;
             audio.Dispose();
             Vize.Platform.Audio.Audio.Backend = null!;
             renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Whether this session's progress can be kept in the store's folder; when not, says so on standard error
+    /// (once: a file the store could not read has been reported by the store itself). The game runs either way.
+    /// </summary>
+    private static bool CanSave(PreferencesStore store)
+    {
+        if (!store.CanWrite) return false;
+        if (store.CheckWritable(out string problem)) return true;
+        Console.Error.WriteLine($"Vize.Desktop: progress cannot be saved in {store.Folder}: {problem}. The game runs, but nothing will be saved this session.");
+        return false;
     }
 }

@@ -34,9 +34,15 @@ public sealed class DesktopProcess : IDisposable
     public static DesktopProcess Start(params string[] args) => Start(null, args);
 
     /// <summary>Starts the program with extra environment variables.</summary>
-    public static DesktopProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static DesktopProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Start(ProgramDll, environment, args);
+
+    /// <summary>The built program the tests run, beside the test assembly.</summary>
+    public static string ProgramDll => typeof(DesktopOptions).Assembly.Location;
+
+    /// <summary>Starts the program of <paramref name="dll"/> (a copy of the build, say) with extra environment variables.</summary>
+    public static DesktopProcess Start(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        string dll = typeof(DesktopOptions).Assembly.Location;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -75,11 +81,15 @@ public sealed class DesktopProcess : IDisposable
     /// A window that GLFW could not connect to the display (the X server refused or was still starting,
     /// as happens on a busy shared machine) crashes natively; such a run is tried again, up to three times.
     /// </remarks>
-    public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Run(ProgramDll, timeout, environment, args);
+
+    /// <summary>Runs the program of <paramref name="dll"/> to its end, as <see cref="Run(TimeSpan, IReadOnlyDictionary{string, string}?, string[])"/> does.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         for (int attempt = 1; ; attempt++)
         {
-            using var p = Start(environment, args);
+            using var p = Start(dll, environment, args);
             p.WaitForExit(timeout);
             if (attempt == 3 || !p.DisplayRefused()) return (p.ExitCode, p.Stdout, p.Stderr);
             Thread.Sleep(500);

@@ -7,7 +7,8 @@ namespace Vize.Desktop.UI;
 /// <summary>
 /// Draws text with the font shipped beside the program (DejaVu Sans Bold), loaded once at a large size
 /// with Latin-1 and a few symbols, and mipmapped so that small labels stay smooth.
-/// Falls back to raylib's built-in font when the file is missing.
+/// A font file that is missing, damaged or not loadable (<see cref="TrueTypeCheck"/> runs before raylib sees
+/// it) gives one line on standard error, and text is drawn with raylib's built-in font.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
@@ -25,9 +26,11 @@ internal sealed class TextDrawer : IDisposable
     private TextDrawer(bool textured)
     {
         string path = Path.Combine(AppContext.BaseDirectory, FontFile);
-        if (File.Exists(path))
+        string? problem = ReadFont(path, out byte[] data);
+        Image atlas = default;
+        if (problem == null && !LoadGlyphs(data, out _font, out atlas)) problem = "could not be loaded by raylib";
+        if (problem == null)
         {
-            _font = LoadGlyphs(path, out var atlas);
             _owned = true;
             _textured = textured;
             if (textured)
@@ -40,10 +43,28 @@ internal sealed class TextDrawer : IDisposable
         }
         else if (textured)
         {
-            Console.Error.WriteLine($"Vize.Desktop: font '{path}' is missing; using the built-in font.");
+            Console.Error.WriteLine($"Vize.Desktop: font '{path}' {problem}; using the built-in font.");
             _font = Raylib.GetFontDefault();
         }
-        else throw new FileNotFoundException("the game's font is missing", path);
+        else throw new InvalidDataException($"the game's font '{path}' {problem}");
+    }
+
+    /// <summary>The font file's bytes; null when they may go to raylib, else what is wrong with the file.</summary>
+    private static string? ReadFont(string path, out byte[] data)
+    {
+        data = [];
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return "is missing";
+            if (info.Length > TrueTypeCheck.MaxFileBytes) return $"cannot be used: it is larger than {TrueTypeCheck.MaxFileBytes >> 20} MB";
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be read ({e.Message})";
+        }
+        return TrueTypeCheck.IsLoadable(data, LoadSize, out string why) ? null : $"cannot be used: {why}";
     }
 
     /// <summary>
@@ -52,19 +73,23 @@ internal sealed class TextDrawer : IDisposable
     /// </summary>
     public static TextDrawer ForMeasuring() => new(textured: false);
 
-    /// <summary>Glyph metrics and the atlas image, made on the CPU as raylib's own font loader makes them.</summary>
-    private static unsafe Font LoadGlyphs(string path, out Image atlas)
+    /// <summary>
+    /// Glyph metrics and the atlas image, made on the CPU as raylib's own font loader makes them; false when
+    /// raylib made no glyphs of the data.
+    /// </summary>
+    private static unsafe bool LoadGlyphs(byte[] data, out Font font, out Image atlas)
     {
-        byte[] data = File.ReadAllBytes(path);
         int[] codepoints = Codepoints();
-        var font = new Font { BaseSize = LoadSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        font = new Font { BaseSize = LoadSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        atlas = default;
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
             font.Glyphs = Raylib.LoadFontData(bytes, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return false;
         Rectangle* recs;
         atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
         font.Recs = recs;
-        return font;
+        return true;
     }
 
     private static int[] Codepoints()

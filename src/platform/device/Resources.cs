@@ -7,7 +7,8 @@ namespace Vize.Platform.Device;
 /// Named data assets: JSON text registered in code (<see cref="Register"/>, used by tests) or shipped as
 /// <c>assets/resources/&lt;name&gt;.json</c> next to the program (<see cref="AppContext.BaseDirectory"/>).
 /// A registered text wins over a shipped file. Names may hold sub-folders ("ads/Ad_Data") but never leave the
-/// resources folder. Main thread.
+/// resources folder, and neither does a symbolic link: a resource that is a link, or lies in a linked folder
+/// below the resources folder, is refused. Main thread.
 /// </summary>
 public static class Resources
 {
@@ -35,27 +36,53 @@ public static class Resources
         lock (Registered) Registered.Clear();
     }
 
-    /// <summary>The text of the named resource, or null when there is none (or the name is not a valid resource name).</summary>
+    /// <summary>What <see cref="LoadText(string, out string)"/> says of a resource that does not exist.</summary>
+    public const string NotFound = "was not found";
+
+    /// <summary>
+    /// The text of the named resource, or null when there is none; anything wrong other than its absence (a bad
+    /// name, a folder or a link in its place, a failed read) is logged.
+    /// </summary>
     public static string? LoadText(string name)
     {
+        var text = LoadText(name, out string problem);
+        if (text == null && problem != NotFound) DebugLog.LogError($"Resource '{name}' {problem}.");
+        return text;
+    }
+
+    /// <summary>
+    /// The text of the named resource, or null with what is wrong, worded to follow the resource's name:
+    /// <see cref="NotFound"/>, "is a folder, not a file", ... Logs nothing.
+    /// </summary>
+    public static string? LoadText(string name, out string problem)
+    {
         ArgumentNullException.ThrowIfNull(name);
+        problem = "";
         lock (Registered)
             if (Registered.TryGetValue(name, out var text)) return text;
-        var path = PathOf(name);
+        var root = Path.GetFullPath(Folder);
+        var path = PathOf(root, name);
         if (path == null)
         {
-            DebugLog.LogError($"'{name}' is not a valid resource name.");
+            problem = "is not a valid resource name";
             return null;
         }
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            if (LinkBelow(root, path))
+                problem = "is a symbolic link or lies behind one; resources are read only from inside assets/resources";
+            else if (Directory.Exists(path))
+                problem = "is a folder, not a file";
+            else if (!File.Exists(path))
+                problem = NotFound;
+            else
+                return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogError($"Resource '{name}' could not be read: {e.Message}");
-            return null;
+            problem = $"could not be read: {e.Message}";
         }
+        return null;
     }
 
     /// <summary>The named resource read as JSON; null (with a log line for bad JSON) when missing or unreadable.</summary>
@@ -69,13 +96,20 @@ public static class Resources
     }
 
     /// <summary>The file of a name, or null when the name would point outside the resources folder.</summary>
-    private static string? PathOf(string name)
+    private static string? PathOf(string root, string name)
     {
         if (name.Length == 0 || Path.IsPathRooted(name) || name.Contains('\\') || name.Contains('\0')) return null;
         foreach (var segment in name.Split('/'))
             if (segment.Length == 0 || segment == "." || segment == "..") return null;
-        var root = Path.GetFullPath(Folder) + Path.DirectorySeparatorChar;
         var full = Path.GetFullPath(Path.Combine(root, name + ".json"));
-        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
+        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    /// <summary>Whether any entry on the way from <paramref name="root"/> down to <paramref name="path"/> (itself included) is a symbolic link.</summary>
+    private static bool LinkBelow(string root, string path)
+    {
+        for (var at = path; at.Length > root.Length; at = Path.GetDirectoryName(at)!)
+            if (new FileInfo(at).LinkTarget != null) return true;
+        return false;
     }
 }

@@ -44,6 +44,45 @@ public class DeviceServicesTests
     }
 
     [Fact]
+    public void A_folder_or_a_link_in_place_of_a_resource_is_named_as_such_and_nothing_is_read_through_a_link()
+    {
+        using var h = new Harness();
+        string sub = "test-" + Guid.NewGuid().ToString("N");
+        string here = Path.Combine(Resources.Folder, sub);
+        string outside = Path.Combine(Path.GetTempPath(), sub + "-outside");
+        Directory.CreateDirectory(here);
+        Directory.CreateDirectory(outside);
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "Secret.json"), "{\"label\":\"outside\"}");
+            File.WriteAllText(Path.Combine(here, "Real.json"), "{\"label\":\"inside\"}");
+            Directory.CreateDirectory(Path.Combine(here, "Folder_Asset.json"));
+            File.CreateSymbolicLink(Path.Combine(here, "Linked.json"), Path.Combine(outside, "Secret.json"));
+            Directory.CreateSymbolicLink(Path.Combine(here, "linked"), outside);
+
+            Assert.Equal("inside", Resources.Load<ShippedRecord>($"{sub}/Real")!.label);
+            Assert.Null(Resources.LoadText($"{sub}/Folder_Asset", out string problem));
+            Assert.Equal("is a folder, not a file", problem);
+            Assert.Null(Resources.LoadText($"{sub}/Missing", out problem));
+            Assert.Equal(Resources.NotFound, problem);
+            foreach (var name in new[] { $"{sub}/Linked", $"{sub}/linked/Secret" })
+            {
+                Assert.Null(Resources.LoadText(name, out problem));
+                Assert.StartsWith("is a symbolic link", problem);
+            }
+            Assert.Empty(h.Log);
+
+            Assert.Null(Resources.Load<ShippedRecord>($"{sub}/Linked"));
+            Assert.Contains(h.Log, e => e.Level == LogLevel.Error && e.Message.Contains("resources are read only from inside assets/resources"));
+        }
+        finally
+        {
+            Directory.Delete(here, recursive: true);
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_resource_that_is_not_json_of_the_type_loads_as_null_with_a_log_line()
     {
         using var h = new Harness();
