@@ -8,6 +8,7 @@ using Vize.Platform.Core;
 using Vize.Platform.Effects;
 using Vize.Platform.Physics;
 using Vize.Platform.Rendering;
+using Vize.Platform.Storage;
 using Vize.Platform.UI;
 
 namespace Vize.Game.Content;
@@ -28,11 +29,16 @@ public static class BossScene
     public const float HitPointZ = 3.3f;
 
     /// <summary>
-    /// Health of the bosses in level order; later levels meet a random one of them. Nearly every shot hits,
-    /// and the level scene fills its bar against these same numbers, so a full bar (objects, each worth one
-    /// round or two) brings about enough to win, and a poor run falls short.
+    /// Health of the level's boss, by level (the last entry for every level past the table), whichever boss
+    /// comes: the first four levels meet the four bosses in turn, later ones a random boss. Nearly every shot
+    /// hits, so the health is the rounds a run must bring. Set per layout so that a newcomer steering without
+    /// upgrades brings at least this many in the base countdown and falls short in half of it, and the level
+    /// scene fills its bar against these same numbers.
     /// </summary>
-    public static readonly int[] BossHealth = [30, 50, 65, 75];
+    public static readonly int[] BossHealth = [42, 66, 76, 58, 48, 70, 70, 72];
+
+    /// <summary>The boss's health on the level with this index (0 is the first level).</summary>
+    public static int HealthFor(int level) => BossHealth[Math.Clamp(level, 0, BossHealth.Length - 1)];
 
     /// <summary>The ammunition kinds in key-table order: look of the projectile and of its button.</summary>
     private static readonly AmmoKind[] Kinds =
@@ -77,7 +83,8 @@ public static class BossScene
             Robot(BossBar(hud, "MECHA BOT"), target.Transform),
             Shroom(BossBar(hud, "GRUMPY SHROOM"), target.Transform),
         };
-        for (int i = 0; i < bosses.Length; i++) bosses[i].GetComponent<BossMananger>()!.Health = BossHealth[i];
+        int health = HealthFor(Prefs.GetInt("Level"));
+        foreach (var boss in bosses) boss.GetComponent<BossMananger>()!.Health = health;
 
         var templates = new GameObject[Kinds.Length];
         for (int i = 0; i < Kinds.Length; i++) templates[i] = Projectile(Kinds[i]);

@@ -103,10 +103,12 @@ public sealed class LevelLoopPlaythroughTests : IDisposable
         Assert.Equal("1", _h.Get<TextLabel>("Current Level").Text);
 
         _h.Tap(_h.Get<Button>("Start Button"));
-        CollectUntil(rounds: 45, seconds: 15);
-        _h.Seconds(1);
+        // A few rounds to spare: nearly every shot hits.
+        int health = BossScene.HealthFor(0);
+        CollectUntil(rounds: health + 10, seconds: 18);
+        _h.Seconds(0.5);
         int collected = Ammunition;
-        Assert.True(collected >= 30, $"only {collected} rounds collected");
+        Assert.True(collected >= health, $"only {collected} rounds collected against {health}");
         Assert.Equal(1, Scene);
 
         Assert.True(_h.Until(() => Scene == BossScene.BuildIndex, 40), "the countdown should hand over to the boss scene");

@@ -119,22 +119,7 @@ public sealed class GeneratedLayoutTests
         var ammo = Ammo(menu.levels[level]);
         var hole = menu.vizeManager.vizeGameObj;
         h.Tap(h.Find("Start Button").GetComponent<Button>()!);
-
-        // A newcomer's steering: every half second, a partial push towards the nearest object left.
-        var joystick = new Vector2(270, 300);
-        h.Press(joystick);
-        for (int frame = 0; frame < 20 * 60; frame++)
-        {
-            if (frame % 30 == 0)
-            {
-                var here = Xz(hole.GameObject);
-                var nearest = ammo.Where(go => go.ActiveSelf).MinBy(go => Vector2.Distance(Xz(go), here));
-                if (nearest == null) break;
-                var towards = Xz(nearest) - here;
-                h.Drag(joystick + (towards.Length() > 0.001f ? Vector2.Normalize(towards) : Vector2.Zero) * 70);
-            }
-            h.Frames(1);
-        }
+        NewcomerBot.Steer(h, hole, ammo, 20);
 
         float share = menu.vizeManager.Collect / ammo.Count;
         Assert.True(share >= 2f / 3f, $"{menu.vizeManager.Collect} of {ammo.Count} swallowed");
