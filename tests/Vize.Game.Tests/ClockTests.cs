@@ -207,7 +207,7 @@ public sealed class ClockTests : IDisposable
                 new ApplovinInterstitial().Initialize("int-1");
                 int Loads() => MaxSimulation.Calls.Count(c => c == "LoadInterstitial(int-1)");
                 _h.Frames(2); // the failed load is reported and the retry scheduled
-                return AdManager.DefaultTryDelay / RealSecondsUntil(() => Loads() == 2, 60);
+                return 10 / RealSecondsUntil(() => Loads() == 2, 60);
             }
             default: throw new ArgumentException(row);
         }

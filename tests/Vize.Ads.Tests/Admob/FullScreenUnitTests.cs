@@ -121,7 +121,7 @@ public sealed class FullScreenUnitTests : AdmobFixture
         unit.Show();
         unit.Show();
         Game.Frames(1);
-        Assert.Equal(AdManager.MaxAdTry, JournalCount($"load {unit.Name}:id-1")); // the first load and two retries
+        Assert.Equal(3, JournalCount($"load {unit.Name}:id-1")); // the first load and two retries
         Assert.False(unit.IsLoaded());
 
         AdmobStandIn.Showing!.Close();
@@ -130,7 +130,7 @@ public sealed class FullScreenUnitTests : AdmobFixture
         OccupyScreen();
         unit.Show();
         Game.Frames(1);
-        Assert.Equal(AdManager.MaxAdTry + 1, JournalCount($"load {unit.Name}:id-1"));
+        Assert.Equal(4, JournalCount($"load {unit.Name}:id-1"));
     }
 
     [Theory]

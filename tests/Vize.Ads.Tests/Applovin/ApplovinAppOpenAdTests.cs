@@ -48,7 +48,7 @@ public sealed class ApplovinAppOpenAdTests : ApplovinFixture
         var events = MaxSdkCallbacks.AppOpen;
 
         events.RaiseAdLoadFailed("o2", Error(MaxErrorCode.NoFill));
-        Game.Seconds(AdManager.DefaultTryDelay - 0.2);
+        Game.Seconds(RetryDelay - 0.2);
         Assert.Equal(0, CallCount("LoadAppOpenAd(o2)"));
         Game.Seconds(0.3);
         Assert.Equal(1, CallCount("LoadAppOpenAd(o2)")); // the retry initialises with the event's id
@@ -56,7 +56,7 @@ public sealed class ApplovinAppOpenAdTests : ApplovinFixture
         Game.Seconds(LoadTime); // an ad loads: nothing resets the counter
         events.RaiseAdDisplayFailed("o", Error(MaxErrorCode.AdDisplayFailed), AdInfo);
         events.RaiseAdLoadFailed("o", Error(MaxErrorCode.NoFill));
-        Game.Seconds(AdManager.DefaultTryDelay + 1);
+        Game.Seconds(RetryDelay + 1);
 
         Assert.Equal(2, CallCount("LoadAppOpenAd(o)")); // the start and one retry: the third failure scheduled nothing
     }
@@ -71,7 +71,7 @@ public sealed class ApplovinAppOpenAdTests : ApplovinFixture
 
         MaxSdkCallbacks.AppOpen.RaiseAdHidden("o", AdInfo);
         MaxSdkCallbacks.AppOpen.RaiseAdLoadFailed("o", Error(MaxErrorCode.NoFill));
-        Game.Seconds(AdManager.DefaultTryDelay + 0.1);
+        Game.Seconds(RetryDelay + 0.1);
 
         Assert.Equal("LoadAppOpenAd(o);LoadAppOpenAd(o)", CallLog); // one reload at the close, one retry
     }

@@ -11,6 +11,9 @@ public abstract class ApplovinFixture : AdsFixture
     /// <summary>Long enough for a load (0.5 s) to complete and its event to reach the main thread.</summary>
     protected const double LoadTime = 0.6;
 
+    /// <summary>Scaled seconds before a unit's retry: the documented 10, written out so a changed constant fails.</summary>
+    protected const int RetryDelay = 10;
+
     protected ApplovinFixture()
     {
         Game.Load(_ => { });

@@ -65,11 +65,11 @@ public sealed class ApplovinFullScreenUnitTests : ApplovinFixture
         Time.TimeScale = 0.5f;
         var (kind, _) = Start(kindName);
 
-        Game.Seconds(2 * AdManager.DefaultTryDelay - 0.2); // 9.9 scaled seconds after the failure
+        Game.Seconds(2 * RetryDelay - 0.2); // 9.9 scaled seconds after the failure
         Assert.Equal(1, Loads(kind));
         Game.Seconds(0.3);
         Assert.Equal(2, Loads(kind));
-        Game.Seconds(2 * AdManager.DefaultTryDelay + 1);
+        Game.Seconds(2 * RetryDelay + 1);
         Assert.Equal(3, Loads(kind));
         Game.Seconds(60);
         Assert.Equal(3, Loads(kind)); // the third failure schedules nothing
@@ -85,13 +85,13 @@ public sealed class ApplovinFullScreenUnitTests : ApplovinFixture
 
         Fail("another unit");
         Fail(Id);
-        Game.Seconds(AdManager.DefaultTryDelay + LoadTime);
+        Game.Seconds(RetryDelay + LoadTime);
         Assert.Equal(3, Loads(kind)); // both failures counted and retried
 
         kind.SdkEvents.RaiseAdLoaded("another unit", info); // not its own: the counter stays at 2
         Game.Frames(1);
         Fail(Id);
-        Game.Seconds(AdManager.DefaultTryDelay + LoadTime);
+        Game.Seconds(RetryDelay + LoadTime);
         Assert.Equal(3, Loads(kind));
 
         kind.SdkEvents.RaiseAdLoaded(Id, info); // its own: two retries again
@@ -99,7 +99,7 @@ public sealed class ApplovinFullScreenUnitTests : ApplovinFixture
         Fail(Id);
         Fail(Id);
         Fail(Id);
-        Game.Seconds(AdManager.DefaultTryDelay + LoadTime);
+        Game.Seconds(RetryDelay + LoadTime);
         Assert.Equal(5, Loads(kind));
     }
 
@@ -111,7 +111,7 @@ public sealed class ApplovinFullScreenUnitTests : ApplovinFixture
         var (kind, unit) = Start(kindName, loadCompletes: false);
         unit.Initialize(Id);
 
-        Game.Seconds(AdManager.DefaultTryDelay + LoadTime + 0.1);
+        Game.Seconds(RetryDelay + LoadTime + 0.1);
 
         // one failure event counted once: a single retry (a doubled handler would have scheduled two)
         Assert.Equal(3, Loads(kind));

@@ -46,7 +46,7 @@ public sealed class ApplovinRewardedInterstitialLogTests : ApplovinFixture
         events.RaiseAdLoadFailed("ri", Error(code));
         events.RaiseAdDisplayFailed("ri", Error(code), Info("ri", MaxAdFormat.RewardedInterstitial));
         events.RaiseAdLoadFailed("ri", Error(code)); // the third: written, but retried no more
-        Game.Seconds(AdManager.DefaultTryDelay + LoadTime);
+        Game.Seconds(RetryDelay + LoadTime);
 
         Assert.Equal(new[]
         {

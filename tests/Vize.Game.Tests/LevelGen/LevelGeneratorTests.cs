@@ -51,11 +51,11 @@ public sealed class LevelGeneratorTests : IDisposable
         return positions;
     }
 
-    private static void AssertPositions(IReadOnlyList<Vector3> expected, IReadOnlyList<Vector3> actual)
+    private static void AssertPositions(IReadOnlyList<Vector3> expected, IReadOnlyList<Vector3> actual, string what = "")
     {
-        Assert.Equal(expected.Count, actual.Count);
+        Assert.True(expected.Count == actual.Count, $"{what}: {actual.Count} copies, expected {expected.Count}");
         for (int i = 0; i < expected.Count; i++)
-            Assert.True(Vector3.Distance(expected[i], actual[i]) < 1e-4f, $"copy {i}: expected {expected[i]}, got {actual[i]}");
+            Assert.True(Vector3.Distance(expected[i], actual[i]) < 1e-4f, $"{what} copy {i}: expected {expected[i]}, got {actual[i]}");
     }
 
     private static Vector3 Polar(float radius, float degrees, Vector3 centre) =>
@@ -97,9 +97,8 @@ public sealed class LevelGeneratorTests : IDisposable
     [MemberData(nameof(Figures))]
     public void Each_figure_places_its_copies_in_order(string figure, Shapes shape, int n, float spacing, Vector3 start, Vector3[] expected)
     {
-        Assert.NotNull(figure);
         Generate(Placement(shape, n, spacing, start));
-        AssertPositions(expected, Copies());
+        AssertPositions(expected, Copies(), figure);
     }
 
     [Theory]
@@ -187,14 +186,19 @@ public sealed class LevelGeneratorTests : IDisposable
     [Fact]
     public void At_run_time_the_generator_does_nothing()
     {
-        _generator.level = [new levels { placements = [Placement(Shapes.square, 4, 1, Vector3.Zero)] }];
+        LevelGenerator generator = null!;
         _h.Load(_ =>
         {
-            var generator = new GameObject("Generator").AddComponent<LevelGenerator>();
-            generator.level = _generator.level;
+            // A complete level of the new scene: its starting point lives in the same scene, so a generator
+            // that ran at run time would have everything it needs.
+            generator = new GameObject("Generator").AddComponent<LevelGenerator>();
+            generator.level = [new levels { placements = [Placement(Shapes.square, 4, 1, Vector3.Zero)] }];
+            generator.currentLevel = 0;
         }, buildIndex: 1);
         _h.Frames(5);
+        Assert.Equal(0, generator.Transform.ChildCount);
 
-        Assert.Equal(0, _h.Find("Generator").Transform.ChildCount);
+        generator.LevelSetup(); // the command itself still generates this level
+        Assert.Equal(4, generator.Transform.ChildCount);
     }
 }

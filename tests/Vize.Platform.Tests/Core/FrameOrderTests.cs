@@ -89,8 +89,8 @@ public class FrameOrderTests
         h.Frames(1);
 
         Assert.Equal(5 * 3600, Time.RealTimePrecise - before, 3);
-        Assert.Equal(Time.MaxDeltaTime, Time.UnscaledDeltaTime);
-        Assert.Equal(Time.MaxDeltaTime, Time.ElapsedPrecise - scaledBefore, 6);
+        Assert.Equal(0.25f, Time.UnscaledDeltaTime);
+        Assert.Equal(0.25, Time.ElapsedPrecise - scaledBefore, 6);
         Assert.Equal(new[] { "real" }, w.Hits.Select(x => x.What)); // the real-time wait is over, the scaled one is not
     }
 
