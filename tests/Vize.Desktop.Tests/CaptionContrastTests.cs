@@ -28,19 +28,25 @@ public class CaptionContrastTests
     public void Every_caption_keeps_its_contrast_over_the_field(string screen)
     {
         using var screens = GameScreens.Open(screen);
-        var faults = new SortedSet<string>();
+        // The worst moment of each label that falls short.
+        var faults = new SortedDictionary<string, (double Contrast, string Text)>();
         // A little over a second of frames: every pulse passes its faintest point.
         for (int sample = 0; sample < 14; sample++)
         {
-            var items = Walk(540, 960);
-            foreach (var label in items.Where(i => i.Label != null))
+            foreach (var (w, h) in new[] { (540, 960), (360, 640) })
             {
-                var (contrast, against) = Worst(items, label);
-                if (contrast < Minimum) faults.Add($"{label.Name} \"{label.Label!.Text}\": {contrast:0.00}:1 over {against}");
+                var items = Walk(w, h);
+                foreach (var label in items.Where(i => i.Label != null))
+                {
+                    var (contrast, against) = Worst(items, label);
+                    string key = Path(label.Owner);
+                    if (contrast < Minimum && (!faults.TryGetValue(key, out var known) || contrast < known.Contrast))
+                        faults[key] = (contrast, $"\"{label.Label!.Text}\": {contrast:0.00}:1 over {against}");
+                }
             }
             screens.H.Frames(5);
         }
-        Assert.True(faults.Count == 0, $"{screen}: captions below {Minimum}:1\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{screen}: captions below {Minimum}:1\n" + string.Join("\n", faults.Select(f => $"{f.Key} {f.Value.Text}")));
     }
 
     /// <summary>

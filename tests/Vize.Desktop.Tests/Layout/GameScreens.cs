@@ -55,6 +55,7 @@ internal sealed class GameScreens : IDisposable
 
     private static readonly Dictionary<string, (int Scene, Action<Harness> Reach)> Screens = new()
     {
+        ["splash"] = (0, _ => { }),
         ["menu"] = (1, _ => { }),
         ["menu tutorial"] = (1, h => Menu.SizeTutorial.SetActive(true)),
         ["settings"] = (1, h => { Menu.OpenSettings(); h.Seconds(1.2); }),
