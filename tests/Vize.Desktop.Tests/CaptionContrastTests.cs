@@ -28,9 +28,9 @@ public class CaptionContrastTests
     public void Every_caption_keeps_its_contrast_over_the_field(string screen)
     {
         using var screens = GameScreens.Open(screen);
-        // The worst moment of each label that falls short.
-        var faults = new SortedDictionary<string, (double Contrast, string Text)>();
-        // A little over a second of frames: every pulse passes its faintest point.
+        // Per caption: its lowest and highest contrast over the samples, the lowest one's account, its faintest alpha.
+        var seen = new SortedDictionary<string, (double Low, double High, string Account, float Faintest)>();
+        // A little over a second of frames: every pulse passes its faintest point, every blink its brightest.
         for (int sample = 0; sample < 14; sample++)
         {
             foreach (var (w, h) in new[] { (540, 960), (360, 640) })
@@ -40,13 +40,19 @@ public class CaptionContrastTests
                 {
                     var (contrast, against) = Worst(items, label);
                     string key = Path(label.Owner);
-                    if (contrast < Minimum && (!faults.TryGetValue(key, out var known) || contrast < known.Contrast))
-                        faults[key] = (contrast, $"\"{label.Label!.Text}\": {contrast:0.00}:1 over {against}");
+                    string account = $"\"{label.Label!.Text}\": {contrast:0.00}:1 over {against}";
+                    float alpha = label.Label.Color.A;
+                    seen[key] = seen.TryGetValue(key, out var s)
+                        ? (Math.Min(s.Low, contrast), Math.Max(s.High, contrast), contrast < s.Low ? account : s.Account, Math.Min(s.Faintest, alpha))
+                        : (contrast, contrast, account, alpha);
                 }
             }
             screens.H.Frames(5);
         }
-        Assert.True(faults.Count == 0, $"{screen}: captions below {Minimum}:1\n" + string.Join("\n", faults.Select(f => $"{f.Key} {f.Value.Text}")));
+        // A caption that blinks out (the countdown's last seconds) is judged while lit; one that pulses, at its faintest.
+        var faults = seen.Where(e => (e.Value.Faintest < 0.1f ? e.Value.High : e.Value.Low) < Minimum)
+            .Select(e => e.Value.Faintest < 0.1f ? $"{e.Key} blinks, lit at best {e.Value.High:0.00}:1" : $"{e.Key} {e.Value.Account}").ToList();
+        Assert.True(faults.Count == 0, $"{screen}: captions below {Minimum}:1\n" + string.Join("\n", faults));
     }
 
     /// <summary>

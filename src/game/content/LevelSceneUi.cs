@@ -33,7 +33,8 @@ internal static class LevelSceneUi
         var canvas = Canvas("Canvas", CanvasMode.ScaleWithScreen, 0).Transform;
 
         // HUD of the run.
-        Image("Timer Back", canvas, Top, new Vector2(0, -110), new Vector2(340, 130), Shade, ImageShape.RoundedRectangle, 65);
+        // Opaque: the countdown's last seconds are pure red, which keeps 4.5:1 only over near black.
+        Image("Timer Back", canvas, Top, new Vector2(0, -110), new Vector2(340, 130), Color.FromBytes(8, 10, 24), ImageShape.RoundedRectangle, 65);
         var timer = Label("Timer", canvas, Top, new Vector2(0, -110), new Vector2(340, 130), "00:20", 96, Color.White);
 
         Image("Circle Back", canvas, TopLeft, new Vector2(130, -130), new Vector2(170, 170), Shade, ImageShape.Circle);

@@ -63,6 +63,7 @@ internal sealed class GameScreens : IDisposable
         ["skin shop"] = (1, h => { Menu.OpenSkinShop(); h.Seconds(1.2); }),
         ["skin introduction"] = (1, h => { Menu.OpenSkinShop(); h.Seconds(1.2); h.Find("Skin Introduction Panel").SetActive(true); }),
         ["run"] = (1, h => { Menu.GameStart(); h.Seconds(1); }),
+        ["run last seconds"] = (1, h => { Menu.GameStart(); h.Seconds(12.5); }),
         ["time over"] = (1, h => { Menu.GameStart(); h.Until(() => h.Find("Time Over Panel").ActiveSelf, 120); h.Frames(2); }),
         ["revive"] = (1, h => { Menu.GameStart(); h.Seconds(1); Menu.RevivePanel.SetActive(true); }),
         ["level loading"] = (1, h => Menu.loadingPanel.SetActive(true)),
