@@ -61,6 +61,7 @@ internal static class DesktopHost
         int exitCode = 0;
         var renderer = new FrameRenderer();
         renderer.Scene.DrawDebugLines = options.DebugLines;
+        renderer.SaveNotice.Active = !saving;
         var engine = new Engine(scenes, new RealClock());
         Prefs.Use(store);
         try
@@ -127,7 +128,8 @@ internal static class DesktopHost
 
     /// <summary>
     /// Whether this session's progress can be kept in the store's folder; when not, says so on standard error
-    /// (once: a file the store could not read has been reported by the store itself). The game runs either way.
+    /// (once: a file the store could not read has been reported by the store itself). The game runs either way,
+    /// and the window tells the player too.
     /// </summary>
     private static bool CanSave(PreferencesStore store)
     {

@@ -56,6 +56,29 @@ public class DamageTests
     }
 
     [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_window_tells_the_player_when_progress_is_not_being_saved(bool damaged)
+    {
+        using var temp = new TempFolder("vize-data-");
+        string data = Path.Combine(temp.Path, "data");
+        if (damaged) Directory.CreateDirectory(Path.Combine(data, "prefs.json"));
+        string png = Path.Combine(temp.Path, "level.png");
+
+        var (code, stdout, stderr) = DesktopProcess.Run(Timeout, "--scene", "1", "--frames", "30", "--screenshot", png, "--data", data);
+
+        Assert.True(code == (damaged ? 1 : 0), $"exit {code}\n{stdout}\n{stderr}");
+        var shot = Screenshot.Load(png);
+        var top = new PixelRect(0, 0, shot.Width, shot.Height / 20);
+        int notice = shot.Count(c => Near(c, SaveNotice.Backing), top);
+        if (damaged) Assert.True(notice > top.Width * top.Height / 2, $"no notice across the top: {notice} pixels");
+        else Assert.True(notice < 50, $"a notice on a good data folder: {notice} pixels");
+    }
+
+    private static bool Near(Raylib_cs.Color a, Raylib_cs.Color b) =>
+        Math.Abs(a.R - b.R) < 10 && Math.Abs(a.G - b.G) < 10 && Math.Abs(a.B - b.B) < 10;
+
+    [WindowTheory]
     [InlineData("truncated")]
     [InlineData("random")]
     [InlineData("missing")]

@@ -8,7 +8,7 @@ namespace Vize.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the engine's loaded scenes: the 3D world through the main camera, then the UI, then what
-/// the ad SDK stand-ins have on screen.
+/// the ad SDK stand-ins have on screen, then the notice that progress is not being saved.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -24,12 +24,16 @@ internal sealed class FrameRenderer : IDisposable
         _scene = new SceneRenderer(_text);
         _ui = new UiRenderer(_text);
         Ads = new AdOverlayLayer(_text);
+        SaveNotice = new SaveNotice(_text);
     }
 
     public SceneRenderer Scene => _scene;
 
     /// <summary>The ads on screen; the host refreshes it each frame and routes presses on it.</summary>
     public AdOverlayLayer Ads { get; }
+
+    /// <summary>The notice that this session's progress is not kept, drawn over everything while active.</summary>
+    public SaveNotice SaveNotice { get; }
 
     public void Draw(Engine engine)
     {
@@ -39,6 +43,7 @@ internal sealed class FrameRenderer : IDisposable
         if (camera != null) _scene.Draw(engine, camera, width, height);
         _ui.Draw(width, height);
         Ads.Draw(width, height);
+        SaveNotice.Draw(width, height);
     }
 
     public void Dispose()

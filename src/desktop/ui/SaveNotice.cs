@@ -1,0 +1,48 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Vize.Desktop.UI;
+
+/// <summary>
+/// Tells the player, over the game, that this session's progress will not be kept (the data folder or the
+/// preferences file cannot be used; standard error says why). Shown across the top of the window for the
+/// first seconds of the session, over everything else.
+/// </summary>
+internal sealed class SaveNotice
+{
+    public const string Title = "Your progress is not being saved";
+    public const string Detail = "The save file could not be used: the terminal says why.";
+    public static readonly RColor Backing = new(128, 16, 24, 255);
+
+    private const double ShownSeconds = 10;
+    private readonly TextDrawer _text;
+    private double _until = double.NaN;
+
+    public SaveNotice(TextDrawer text) => _text = text;
+
+    /// <summary>Starts showing the notice, counted from the first frame it is drawn.</summary>
+    public bool Active { get; set; }
+
+    public void Draw(int width, int height)
+    {
+        if (!Active) return;
+        double now = Raylib.GetTime();
+        if (double.IsNaN(_until)) _until = now + ShownSeconds;
+        if (now > _until) { Active = false; return; }
+        float title = Math.Max(12f, height * 0.026f);
+        float detail = title * 0.7f;
+        // Fit both lines in the window's width, whatever its shape.
+        float widest = Math.Max(_text.Measure(Title, title).X, _text.Measure(Detail, detail).X);
+        if (widest > width * 0.94f)
+        {
+            float shrink = width * 0.94f / widest;
+            title *= shrink;
+            detail *= shrink;
+        }
+        float strip = title + detail + title * 0.9f;
+        Raylib.DrawRectangle(0, 0, width, (int)MathF.Ceiling(strip), Backing);
+        _text.DrawCentered(Title, new Vector2(width * 0.5f, title * 0.3f + title * 0.5f), title, RColor.White);
+        _text.DrawCentered(Detail, new Vector2(width * 0.5f, title * 0.3f + title + detail * 0.6f), detail, new RColor(255, 228, 228, 255));
+    }
+}
