@@ -8,8 +8,10 @@ public static class GameScenes
     public const int SplashIndex = 0;
     public const string LevelSceneName = "Level Scene";
 
+    /// <summary>Registers the scenes and starts making the game's sounds on a worker thread (see <see cref="GameSounds.Prepare"/>).</summary>
     public static void Register(SceneRegistry registry)
     {
+        GameSounds.Prepare();
         registry.Register(SplashIndex, "Splash Scene", SplashScene.Build);
         registry.Register(1, LevelSceneName, LevelScene.Build);
         registry.Register(2, "Boss Scene", BossScene.Build);

@@ -13,11 +13,14 @@ internal sealed class SoundSynth
 
     public SoundSynth(float seconds, uint seed = 0x9E3779B9)
     {
-        _buffer = new float[Math.Max(1, (int)(seconds * SampleRate))];
+        _buffer = new float[SampleCount(seconds)];
         _noise = seed == 0 ? 1u : seed;
     }
 
     public int Length => _buffer.Length;
+
+    /// <summary>The number of samples of a sound this many seconds long.</summary>
+    public static int SampleCount(float seconds) => Math.Max(1, (int)(seconds * SampleRate));
 
     /// <summary>Waveforms of <see cref="Tone"/>.</summary>
     public enum Wave { Sine, Triangle, SoftSquare, Saw }

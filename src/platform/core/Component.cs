@@ -96,7 +96,7 @@ public abstract class Component
 /// <summary>Per-type facts the frame loop needs, looked up once with reflection.</summary>
 internal sealed class ComponentTraits
 {
-    private static readonly Dictionary<Type, ComponentTraits> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ComponentTraits> Cache = new();
     private readonly Dictionary<string, MethodInfo?> _methods = new();
     private readonly Type _type;
 
@@ -110,14 +110,9 @@ internal sealed class ComponentTraits
         HasLateUpdate = Overrides(t, nameof(Component.LateUpdate));
     }
 
-    public static ComponentTraits Of(Type t)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(t, out var traits)) Cache[t] = traits = new ComponentTraits(t);
-            return traits;
-        }
-    }
+    /// <summary>The traits of a type, made on first use; reads take no lock (every component added looks here).</summary>
+    public static ComponentTraits Of(Type t) =>
+        Cache.TryGetValue(t, out var traits) ? traits : Cache.GetOrAdd(t, static type => new ComponentTraits(type));
 
     public MethodInfo? FindMethod(string name)
     {

@@ -81,7 +81,8 @@ public sealed class GameObject
     {
         if (component.GameObject != null) throw new InvalidOperationException("The component is attached already.");
         component.GameObject = this;
-        component.Traits = ComponentTraits.Of(component.GetType());
+        // A copy made by Instantiate carries its original's traits, which are those of its own type.
+        component.Traits ??= ComponentTraits.Of(component.GetType());
         if (!Live)
         {
             // A stale reference must not bring a destroyed object back to life: the component is born dead.

@@ -37,4 +37,19 @@ public class GameSoundsTests
         for (int at = 0; at + GameSounds.SampleRate <= m.Length; at += GameSounds.SampleRate)
             Assert.True(Rms(m[at..(at + GameSounds.SampleRate)]) > 0.02f, $"quiet second at {at / GameSounds.SampleRate}");
     }
+
+    [Fact]
+    public async Task Every_clip_has_the_length_its_recipe_announces_and_preparing_makes_them_all()
+    {
+        await GameSounds.Prepare();
+        foreach (var kind in Enum.GetValues<AudioType>())
+            for (int variant = 0; variant < 4; variant++)
+            {
+                var clip = GameSounds.Effect(kind, variant);
+                Assert.Equal(clip.SampleCount, clip.Samples.Length);
+            }
+        Assert.Equal(GameSounds.Music.SampleCount, GameSounds.Music.Samples.Length);
+        Assert.Equal(GameSounds.FailJingle.SampleCount, GameSounds.FailJingle.Samples.Length);
+        Assert.Same(GameSounds.Prepare(), GameSounds.Prepare());
+    }
 }

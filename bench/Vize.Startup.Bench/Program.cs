@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using RunStrategy = BenchmarkDotNet.Engines.RunStrategy;
+using BenchmarkDotNet.Running;
+using Vize.Game.Content;
+using Vize.Platform.Audio;
+using Vize.Platform.Core;
+using Vize.Platform.Device;
+using Vize.Platform.Storage;
+using Vize.Startup.Bench;
+
+// Start-up benchmarks. `-- quick` plays the level once in this process and prints its wall time (a check
+// that the playthrough still goes through); otherwise BenchmarkDotNet runs the benchmarks below.
+if (args.Contains("quick"))
+{
+    StartupBenchmarks.Quiet();
+    var watch = Stopwatch.StartNew();
+    int frames = Playthrough.Run();
+    Console.WriteLine($"whole level: {frames} frames in {watch.Elapsed.TotalMilliseconds:0} ms (cold); again: ");
+    watch.Restart();
+    frames = Playthrough.Run();
+    Console.WriteLine($"whole level: {frames} frames in {watch.Elapsed.TotalMilliseconds:0} ms (warm)");
+    return 0;
+}
+BenchmarkRunner.Run<StartupBenchmarks>(args: args);
+return 0;
+
+/// <summary>
+/// Cold: each launch is a new process and times the first call, code not yet compiled, as the game meets it.
+/// Warm: the same work again in a process that has done it before.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1, id: "Cold")]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 10, id: "Warm")]
+public class StartupBenchmarks
+{
+    public static void Quiet()
+    {
+        DebugLog.Echo = false;
+        Audio.Backend = new SilentAudioBackend();
+        Reachability.Override = true;
+        Prefs.Use(null);
+    }
+
+    [GlobalSetup]
+    public void Setup() => Quiet();
+
+    /// <summary>The level scene built into a fresh engine, on the calling (main) thread.</summary>
+    [Benchmark(Description = "level scene build")]
+    public Engine LevelSceneBuild()
+    {
+        var registry = new SceneRegistry();
+        GameScenes.Register(registry);
+        var engine = new Engine(registry, new SimulatedClock(1.0 / 60.0));
+        engine.Boot(1);
+        return engine;
+    }
+
+    /// <summary>Splash, menu, a run, the boss fight, the win panel and back: one whole level.</summary>
+    [Benchmark(Description = "whole level (menu, run, boss, panel)")]
+    public int WholeLevel() => Playthrough.Run();
+}
