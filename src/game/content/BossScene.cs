@@ -1,7 +1,9 @@
 using System.Numerics;
 using Vize.Game.Audio;
+using Vize.Game.Behaviours;
 using Vize.Game.Boss;
 using Vize.Game.Content.Boss;
+using Vize.Game.Vize;
 using Vize.Platform.Animation;
 using Vize.Platform.Audio;
 using Vize.Platform.Core;

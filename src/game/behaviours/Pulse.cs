@@ -1,7 +1,7 @@
 using Vize.Platform.Core;
 using Vize.Platform.UI;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Behaviours;
 
 /// <summary>
 /// Makes a label throb on the real clock (the announcement runs in real seconds): it swells and shrinks a

@@ -1,7 +1,7 @@
 using Vize.Platform.Core;
 using Vize.Platform.Effects;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Behaviours;
 
 /// <summary>A projectile's impact: plays its burst when created and removes itself once the burst has faded.</summary>
 public sealed class ImpactEffect : Component

@@ -1,8 +1,7 @@
-using Vize.Game.Audio;
 using Vize.Platform.Core;
 using Vize.Platform.Storage;
 
-namespace Vize.Game.Content;
+namespace Vize.Game.Audio;
 
 /// <summary>Started after the menu sound controller on its object: its pools take the stored "Sfx" volume.</summary>
 internal sealed class StoredMenuVolume : Component

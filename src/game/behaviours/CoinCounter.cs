@@ -3,7 +3,7 @@ using Vize.Platform.Core;
 using Vize.Platform.Storage;
 using Vize.Platform.UI;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Behaviours;
 
 /// <summary>The coin balance on the fight's screen, so every hit's reward is seen as it lands.</summary>
 public sealed class CoinCounter : Component

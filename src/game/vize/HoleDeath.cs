@@ -2,7 +2,7 @@ using System.Numerics;
 using Vize.Platform.Animation;
 using Vize.Platform.Core;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Vize;
 
 /// <summary>The hole's end when the boss has reached it: once its death clip starts, the hole shudders and shrinks away.</summary>
 public sealed class HoleDeath : Component

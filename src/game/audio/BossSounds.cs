@@ -1,9 +1,8 @@
-using Vize.Game.Audio;
 using Vize.Platform.Audio;
 using Vize.Platform.Core;
 using Vize.Platform.Storage;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Audio;
 
 /// <summary>
 /// The fight's sound effects: a pool per kind (launches, impacts) and the outcome jingles, all at the stored

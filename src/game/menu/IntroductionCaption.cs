@@ -1,9 +1,8 @@
-using Vize.Game.Menu;
 using Vize.Platform.Core;
 using Vize.Platform.Storage;
 using Vize.Platform.UI;
 
-namespace Vize.Game.Content;
+namespace Vize.Game.Menu;
 
 /// <summary>
 /// The skin-introduction panel's caption behind its presented skin. The panel presents a skin only when it is

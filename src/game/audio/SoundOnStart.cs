@@ -1,7 +1,6 @@
-using Vize.Game.Audio;
 using Vize.Platform.Core;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Audio;
 
 /// <summary>Plays a fight sound when its object is created: a projectile's launch, an impact's bang.</summary>
 public sealed class SoundOnStart : Component

@@ -1,7 +1,7 @@
 using Vize.Platform.Audio;
 using Vize.Platform.Core;
 
-namespace Vize.Game.Content;
+namespace Vize.Game.Audio;
 
 /// <summary>Scene data: plays its object's sound source each time the object is switched on.</summary>
 internal sealed class PlayOnEnable : Component

@@ -1,7 +1,6 @@
-using Vize.Game.Boss;
 using Vize.Platform.Core;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Boss;
 
 /// <summary>Shows the "hold to fire" hint while ammunition buttons are up and the boss has not been hit yet.</summary>
 public sealed class FireHint : Component

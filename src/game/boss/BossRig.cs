@@ -3,7 +3,7 @@ using Vize.Platform.Animation;
 using Vize.Platform.Core;
 using Vize.Platform.Rendering;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Boss;
 
 /// <summary>
 /// The look of a boss, driven by the animator beside it on the boss's first child: an entrance stride while

@@ -1,6 +1,6 @@
 using Vize.Platform.Core;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Behaviours;
 
 /// <summary>
 /// Moves the camera it sits on to the pose of the first active shot in <see cref="Shots"/>, easing over

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vize.Platform.Core;
 using Vize.Platform.UI;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Boss;
 
 /// <summary>
 /// Packs the shown ammunition buttons, in key order, into centred rows of <see cref="PerRow"/> from the first

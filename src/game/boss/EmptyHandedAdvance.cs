@@ -1,8 +1,7 @@
-using Vize.Game.Boss;
 using Vize.Platform.Core;
 using Vize.Platform.Storage;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Boss;
 
 /// <summary>
 /// A boss walks only once its bar shows, at the first hit. A player with no ammunition left who never hit it

@@ -1,6 +1,6 @@
 using Vize.Platform.Core;
 
-namespace Vize.Game.Content.Boss;
+namespace Vize.Game.Boss;
 
 /// <summary>Shows the heading, coins and double-reward offer that the win and the fail panels share, while either is open.</summary>
 public sealed class OutcomeCard : Component

@@ -1,9 +1,8 @@
 using Vize.Game.Menu;
-using Vize.Game.Vize;
 using Vize.Platform.Core;
 using Vize.Platform.UI;
 
-namespace Vize.Game.Content;
+namespace Vize.Game.Vize;
 
 /// <summary>
 /// Until the first run of this load starts, the countdown label shows the start value that run will take
