@@ -101,6 +101,8 @@ internal sealed class ComponentTraits
     private readonly Type _type;
 
     public readonly bool HasUpdate, HasFixedUpdate, HasLateUpdate;
+    /// <summary>The type handles collisions; contacts of colliders whose objects have no such component are not tracked.</summary>
+    public readonly bool HasCollisionEnter;
 
     private ComponentTraits(Type t)
     {
@@ -108,6 +110,7 @@ internal sealed class ComponentTraits
         HasUpdate = Overrides(t, nameof(Component.Update));
         HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate));
         HasLateUpdate = Overrides(t, nameof(Component.LateUpdate));
+        HasCollisionEnter = Overrides(t, nameof(Component.OnCollisionEnter), typeof(Vize.Platform.Physics.Collision));
     }
 
     /// <summary>The traits of a type, made on first use; reads take no lock (every component added looks here).</summary>
@@ -155,9 +158,9 @@ internal sealed class ComponentTraits
             || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

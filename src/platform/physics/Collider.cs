@@ -47,6 +47,11 @@ public abstract class Collider : Component
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal long SyncedVersion = -1;
+    /// <summary>Indexes in the world's list of solid colliders and of those that follow their own transform.</summary>
+    internal int SolidSlot = -1, LooseSlot = -1;
+    /// <summary>The pose last given to <see cref="OwnBody"/>.</summary>
+    internal Vector3 StaticPosition;
+    internal Quaternion StaticRotation;
     // World pose of a trigger, refreshed every step.
     internal JVector TriggerPosition;
     internal JQuaternion TriggerOrientation = JQuaternion.Identity;
@@ -67,6 +72,7 @@ public abstract class Collider : Component
         IgnoredPartners = null;
         Dirty = false;
         SyncedVersion = -1;
+        SolidSlot = LooseSlot = -1;
     }
 
     /// <summary>Shape settings changed: the shape is rebuilt before the next step or query.</summary>

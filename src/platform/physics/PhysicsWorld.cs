@@ -40,7 +40,8 @@ public sealed class PhysicsWorld
     /// <summary>Solid colliders that follow their own transform: static ones and those on a body's child objects.</summary>
     private readonly List<Collider> _loose = new();
     private readonly List<Collider> _triggers = new();
-    private readonly List<Collider> _dirty = new();
+    private List<Collider> _dirty = new();
+    private List<Collider> _dirtyWork = new();
     private readonly Dictionary<ulong, Collider> _owners = new();
     private readonly PairFilter _filter;
     private readonly Action<Arbiter> _onBeginCollide;
@@ -102,6 +103,7 @@ public sealed class PhysicsWorld
         body.Body = jb;
         body.World = this;
         body.SyncedVersion = t.Version;
+        body.Slot = _bodies.Count;
         _bodies.Add(body);
         RehostSubtree(body);
     }
@@ -110,15 +112,20 @@ public sealed class PhysicsWorld
     {
         if (body.World != this) return;
         var jb = body.Body!;
-        foreach (var c in body.Hosted.ToArray())
+        for (int i = body.Hosted.Count - 1; i >= 0; i--)
         {
+            var c = body.Hosted[i];
             Detach(c, forget: false, bodyGoing: true);
             MarkDirty(c);
         }
         foreach (var c in _triggers)
             if (c.Host == body) MarkDirty(c);
         if (!_disposed) _world!.Remove(jb);
-        _bodies.Remove(body);
+        var last = _bodies[^1];
+        _bodies[body.Slot] = last;
+        last.Slot = body.Slot;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Slot = -1;
         body.Detached();
     }
 
@@ -151,6 +158,11 @@ public sealed class PhysicsWorld
     {
         var jb = body.Body;
         if (jb == null) return;
+        if (jb.Shapes.Count == 0)
+        {
+            jb.SetMassInertia(JSymmetricMatrix.Identity, body.Mass, false);
+            return;
+        }
         try { jb.SetMassInertia(body.Mass); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
@@ -186,6 +198,7 @@ public sealed class PhysicsWorld
             _triggers.Add(c);
             return;
         }
+        c.SolidSlot = _solids.Count;
         _solids.Add(c);
         if (host != null)
         {
@@ -199,20 +212,20 @@ public sealed class PhysicsWorld
                 RefreshMass(host);
             }
             host.Hosted.Add(c);
-            if (host.GameObject != c.GameObject) _loose.Add(c);
+            if (host.GameObject != c.GameObject) AddLoose(c);
         }
         else
         {
             c.CreateShapes(scale, Vector3.Zero, Quaternion.Identity, c.Shapes);
             var jb = JitterWorld.CreateRigidBody();
             jb.MotionType = MotionType.Static;
-            jb.Position = t.Position;
-            jb.Orientation = t.Rotation;
+            jb.Position = c.StaticPosition = t.Position;
+            jb.Orientation = c.StaticRotation = t.Rotation;
             jb.BeginCollide += _onBeginCollide;
             jb.EndCollide += _onEndCollide;
             if (c.Shapes.Count > 0) jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             c.OwnBody = jb;
-            _loose.Add(c);
+            AddLoose(c);
         }
         foreach (var s in c.Shapes) _owners[s.ShapeId] = c;
     }
@@ -226,10 +239,22 @@ public sealed class PhysicsWorld
     {
         foreach (var s in c.Shapes) _owners.Remove(s.ShapeId);
         _triggers.Remove(c);
-        if (_solids.Remove(c))
+        if (c.SolidSlot >= 0)
         {
+            var last = _solids[^1];
+            _solids[c.SolidSlot] = last;
+            last.SolidSlot = c.SolidSlot;
+            _solids.RemoveAt(_solids.Count - 1);
+            c.SolidSlot = -1;
             c.Host?.Hosted.Remove(c);
-            if (c.OwnBody != null || c.Host?.GameObject != c.GameObject) _loose.Remove(c);
+            if (c.LooseSlot >= 0)
+            {
+                var lastLoose = _loose[^1];
+                _loose[c.LooseSlot] = lastLoose;
+                lastLoose.LooseSlot = c.LooseSlot;
+                _loose.RemoveAt(_loose.Count - 1);
+                c.LooseSlot = -1;
+            }
             if (c.OwnBody != null)
             {
                 if (!_disposed) _world!.Remove(c.OwnBody);
@@ -246,6 +271,12 @@ public sealed class PhysicsWorld
         c.Host = null;
         DropContacts(c, forget);
         if (forget) DropOverlaps(c);
+    }
+
+    private void AddLoose(Collider c)
+    {
+        c.LooseSlot = _loose.Count;
+        _loose.Add(c);
     }
 
     private static (Vector3 offset, Quaternion rotation) RelativePose(Collider c, Rigidbody host)
@@ -307,11 +338,7 @@ public sealed class PhysicsWorld
             if (v == c.SyncedVersion) continue;
             if (t.LossyScale != c.BuiltScale) { MarkDirty(c); continue; }
             c.SyncedVersion = v;
-            if (c.OwnBody != null)
-            {
-                c.OwnBody.Position = t.Position;
-                c.OwnBody.Orientation = t.Rotation;
-            }
+            if (c.OwnBody != null) MoveStatic(c, t);
             else
             {
                 var (offset, rotation) = RelativePose(c, c.Host!);
@@ -353,15 +380,58 @@ public sealed class PhysicsWorld
             b.PendingForce = Vector3.Zero;
         }
         if (_dirty.Count == 0) return;
-        var dirty = _dirty.ToArray();
-        _dirty.Clear();
-        foreach (var c in dirty)
+        // Rebuilding may mark others; they wait in the other list for the next sync.
+        (_dirty, _dirtyWork) = (_dirtyWork, _dirty);
+        foreach (var c in _dirtyWork)
         {
-            if (c.World != this) continue;
+            if (c.World != this || !c.Dirty) continue;
             c.Dirty = false;
             Detach(c, forget: false, bodyGoing: false);
             Attach(c);
         }
+        _dirtyWork.Clear();
+    }
+
+    /// <summary>
+    /// Each set of a static body's position or orientation refits all its shapes, drops its contacts and wakes
+    /// what touches it, so only what changed is set (a moving static collider seldom turns).
+    /// </summary>
+    private static void MoveStatic(Collider c, Transform t)
+    {
+        var position = t.Position;
+        if (position != c.StaticPosition) c.OwnBody!.Position = c.StaticPosition = position;
+        var rotation = t.Rotation;
+        if (rotation != c.StaticRotation) c.OwnBody!.Orientation = c.StaticRotation = rotation;
+    }
+
+    /// <summary>
+    /// Puts a dynamic body's pose on its transform. Under a parent, the parent's inverse is kept until the
+    /// parent moves, so a body under an unmoving parent (a layout's root) needs no matrix inversion per step.
+    /// </summary>
+    private static void WriteBack(Rigidbody b, JRigidBody jb)
+    {
+        var t = b.Tf;
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            t.LocalPosition = jb.Position;
+            if (!b.FreezeRotation) t.LocalRotation = jb.Orientation;
+        }
+        else
+        {
+            long pv = parent.Version;
+            if (parent != b.ParentSeen || pv != b.ParentVersion)
+            {
+                b.ParentSeen = parent;
+                b.ParentVersion = pv;
+                b.ParentInvertible = Matrix4x4.Invert(parent.LocalToWorld, out b.ParentInverse);
+                b.ParentInverseRotation = Quaternion.Inverse(parent.Rotation);
+            }
+            if (b.ParentInvertible) t.LocalPosition = Vector3.Transform(jb.Position, b.ParentInverse);
+            else t.Position = jb.Position;
+            if (!b.FreezeRotation) t.LocalRotation = b.ParentInverseRotation * jb.Orientation;
+        }
+        b.SyncedVersion = t.Version;
     }
 
     private static bool NearlySame(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1 - 1e-7f;
@@ -384,10 +454,7 @@ public sealed class PhysicsWorld
         {
             var jb = b.Body!;
             if (b.IsKinematic || !jb.IsActive) continue;
-            var t = b.Tf;
-            t.Position = jb.Position;
-            if (!b.FreezeRotation) t.Rotation = jb.Orientation;
-            b.SyncedVersion = t.Version;
+            WriteBack(b, jb);
         }
         UpdateTriggers();
         UpdateContacts();
@@ -520,6 +587,7 @@ public sealed class PhysicsWorld
         {
             if (_arbiters.ContainsKey(key)) return;
             if (!_owners.TryGetValue(key.Key1, out var a) || !_owners.TryGetValue(key.Key2, out var b) || a == b) return;
+            if (!HandlesCollisions(a) && !HandlesCollisions(b)) return;
             ulong pair = Physics.PairKey(a, b);
             if (!_episodes.TryGetValue(pair, out var episode))
             {
@@ -531,6 +599,26 @@ public sealed class PhysicsWorld
             episode.Arbiters.Add(key);
             _arbiters[key] = episode;
         }
+    }
+
+    /// <summary>
+    /// Whether a component of the collider's object, or of its body's object, handles collisions. Pairs where
+    /// neither side does are not tracked at all: a contact that began before such a component was added
+    /// raises no enter, as it began before anyone listened.
+    /// </summary>
+    private static bool HandlesCollisions(Collider c)
+    {
+        if (AnyHandler(c.GameObject)) return true;
+        var host = c.Host;
+        return host != null && host.GameObject != c.GameObject && AnyHandler(host.GameObject);
+    }
+
+    private static bool AnyHandler(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].Traits.HasCollisionEnter) return true;
+        return false;
     }
 
     private void OnEndCollide(Arbiter arbiter)
@@ -773,6 +861,7 @@ public sealed class PhysicsWorld
             c.OwnBody = null;
             c.Shapes.Clear();
             c.Dirty = false;
+            c.SolidSlot = c.LooseSlot = -1;
         }
         _bodies.Clear();
         _solids.Clear();

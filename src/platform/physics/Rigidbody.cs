@@ -34,6 +34,14 @@ public sealed class Rigidbody : Component
     internal List<Collider> Hosted = new();
     /// <summary>This object's transform, kept while in a world for the per-step loops.</summary>
     internal Transform Tf = null!;
+    /// <summary>Index in the world's body list.</summary>
+    internal int Slot = -1;
+    // The parent's world-to-local transform for the write-back, kept while the parent's version holds.
+    internal Transform? ParentSeen;
+    internal long ParentVersion = -1;
+    internal bool ParentInvertible;
+    internal Matrix4x4 ParentInverse;
+    internal Quaternion ParentInverseRotation;
 
     /// <summary>Mass in kilograms; must be positive and finite.</summary>
     public float Mass
@@ -127,6 +135,9 @@ public sealed class Rigidbody : Component
         PendingForce = Vector3.Zero;
         SyncedVersion = -1;
         Hosted = new();
+        Slot = -1;
+        ParentSeen = null;
+        ParentVersion = -1;
     }
 
     /// <summary>Copies every setting onto a freshly created Jitter body (or one whose kind changed).</summary>
@@ -156,6 +167,7 @@ public sealed class Rigidbody : Component
     internal void Detached()
     {
         Body = null;
+        Slot = -1;
         World = null;
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;

@@ -24,6 +24,36 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_under_a_parent_writes_its_world_pose_back_also_after_the_parent_moves()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        Rigidbody body = null!;
+        Transform root = null!;
+        h.Load(_ =>
+        {
+            root = new GameObject("Root").Transform;
+            root.Position = new Vector3(1, 2, 3);
+            root.LocalScale = new Vector3(2, 2, 2);
+            body = Box("Box", new Vector3(0, 5, 0));
+            body.UseGravity = false;
+            body.LinearDamping = 0;
+            body.Transform.SetParent(root);
+        });
+        h.Frames(1);
+        body.Velocity = new Vector3(1, 0, 0);
+        h.Seconds(1);
+        Assert.True(Vector3.Distance(new Vector3(1, 5, 0), body.Transform.Position) < 0.02f, $"at {body.Transform.Position}");
+
+        // The parent moves and turns: the body is carried with it, then goes on from its new world pose.
+        root.Position += new Vector3(0, 0, 4);
+        root.Rotation = MathUtil.Euler(0, 90, 0);
+        var carried = body.Transform.Position;
+        h.Seconds(1);
+        Assert.True(Vector3.Distance(carried + new Vector3(1, 0, 0), body.Transform.Position) < 0.02f,
+            $"from {carried} to {body.Transform.Position}");
+    }
+
+    [Fact]
     public void A_continuous_force_over_one_step_changes_the_velocity_by_force_times_step_over_mass()
     {
         using var h = new Harness(frameSeconds: 0.02);
