@@ -1,8 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Vize.Platform.Core;
 using Vize.Platform.Device;
 
@@ -42,9 +38,6 @@ public sealed class PreferencesStore
     /// </summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private const string TempPrefix = "." + FileName + ".";
-    private const string TempSuffix = ".tmp";
-
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly Action _onFrameEnded;
     private readonly object _saveLock = new();
@@ -59,7 +52,7 @@ public sealed class PreferencesStore
         ArgumentNullException.ThrowIfNull(folder);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        RemoveStaleTemporaryFiles();
+        PreferencesTempFiles.RemoveStale(Folder);
         Load();
     }
 
@@ -233,12 +226,12 @@ public sealed class PreferencesStore
         {
             if (_version == _savedVersion) return true;
             if (!CanWrite) return false;
-            bytes = Serialize();
+            bytes = PreferencesFormat.Serialize(_values);
             version = _version;
         }
         if (bytes.Length > MaxFileBytes)
             return Failed(version, path, $"the preferences have grown to {bytes.Length} bytes, more than the {MaxFileBytes} bytes the store reads back");
-        string temp = Path.Combine(folder, TempName?.Invoke() ?? NewTempName());
+        string temp = Path.Combine(folder, TempName?.Invoke() ?? PreferencesTempFiles.NewName());
         bool created = false;
         try
         {
@@ -257,7 +250,7 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            if (created) TryDelete(temp);
+            if (created) PreferencesTempFiles.TryDelete(temp);
             return Failed(version, path, e.Message);
         }
         // The new file is in place; flushing the folder makes the rename itself durable. A folder that cannot
@@ -295,7 +288,7 @@ public sealed class PreferencesStore
             problem = "it is a file, not a folder";
         else
         {
-            string temp = Path.Combine(Folder, NewTempName());
+            string temp = Path.Combine(Folder, PreferencesTempFiles.NewName());
             try
             {
                 Directory.CreateDirectory(Folder);
@@ -312,75 +305,6 @@ public sealed class PreferencesStore
         return false;
     }
 
-    /// <summary>
-    /// A temporary name no one can guess: 128 random bits, after the writer's process id so that a stale
-    /// file can be told from one a running writer is filling.
-    /// </summary>
-    private static string NewTempName() =>
-        $"{TempPrefix}{Environment.ProcessId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}{TempSuffix}";
-
-    /// <summary>
-    /// Removes the temporary files of writers that are no longer running (killed mid-write): names of the
-    /// form <c>.prefs.json.&lt;pid&gt;-&lt;random&gt;.tmp</c> (and <c>.prefs.json.&lt;pid&gt;.tmp</c> of older
-    /// versions) whose process is gone. Files of running writers, this process included, links and anything
-    /// else in the folder are left alone.
-    /// </summary>
-    private void RemoveStaleTemporaryFiles()
-    {
-        string[] candidates;
-        try
-        {
-            if (!Directory.Exists(Folder)) return;
-            candidates = Directory.GetFiles(Folder!, TempPrefix + "*" + TempSuffix);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        foreach (var candidate in candidates)
-        {
-            var name = Path.GetFileName(candidate);
-            if (!TryWriterOf(name, out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
-            if (IsLink(candidate)) continue; // the store never makes links: not one of its files
-            TryDelete(candidate);
-        }
-    }
-
-    /// <summary>The writer's process id in a temporary name of ours; false for any other name.</summary>
-    internal static bool TryWriterOf(string name, out int pid)
-    {
-        pid = 0;
-        if (!name.StartsWith(TempPrefix, StringComparison.Ordinal) || !name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
-        var middle = name.AsSpan(TempPrefix.Length, name.Length - TempPrefix.Length - TempSuffix.Length);
-        int dash = middle.IndexOf('-');
-        var digits = dash < 0 ? middle : middle[..dash];
-        if (dash >= 0 && (middle.Length - dash - 1 != 32 || !IsLowerHex(middle[(dash + 1)..]))) return false;
-        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out pid) && pid > 0;
-    }
-
-    private static bool IsLowerHex(ReadOnlySpan<char> text)
-    {
-        foreach (char c in text)
-            if (c is not (>= '0' and <= '9' or >= 'a' and <= 'f')) return false;
-        return true;
-    }
-
-    private static bool IsLink(string path)
-    {
-        try { return new FileInfo(path).LinkTarget != null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>Test seam: wraps the temporary file's stream (e.g. to fail part-way through a write).</summary>
     internal Func<Stream, Stream>? WrapTempStream { get; set; }
 
@@ -389,35 +313,6 @@ public sealed class PreferencesStore
 
     /// <summary>Test seam: told the folder after each save has flushed it.</summary>
     internal Action<string>? FolderSynced { get; set; }
-
-    private byte[] Serialize()
-    {
-        var keys = _values.Keys.ToArray();
-        Array.Sort(keys, StringComparer.Ordinal);
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartObject();
-            foreach (var key in keys)
-            {
-                var v = _values[key];
-                w.WriteStartObject(key);
-                switch (v.Kind)
-                {
-                    case PrefKind.Int: w.WriteNumber("int", v.Int); break;
-                    case PrefKind.Float:
-                        if (float.IsFinite(v.Float)) w.WriteNumber("float", v.Float);
-                        else w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default: w.WriteString("string", v.String); break;
-                }
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
 
     private void Load()
     {
@@ -431,7 +326,7 @@ public sealed class PreferencesStore
         byte[]? bytes;
         try
         {
-            bytes = ReadAtMost(FilePath, MaxFileBytes);
+            bytes = PreferencesFormat.ReadAtMost(FilePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -440,94 +335,11 @@ public sealed class PreferencesStore
         }
         string? problem = bytes == null
             ? $"it is larger than {MaxFileBytes} bytes (1 MiB), the most the store reads; no save of this game is that large"
-            : Parse(bytes);
+            : PreferencesFormat.Parse(bytes, _values, (name, raw) =>
+                DebugLog.LogError($"Preferences file {FilePath}: the entry '{name}' is not a typed value ({raw}); dropped it and kept the others."));
         if (problem == null) return;
         _values.Clear();
         MoveAside(problem);
-    }
-
-    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/> (only that much is read).</summary>
-    private static byte[]? ReadAtMost(string path, int limit)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (file.CanSeek && file.Length > limit) return null;
-        var buffer = new byte[Math.Min(limit + 1, file.CanSeek ? (int)file.Length + 1 : limit + 1)];
-        int filled = 0;
-        while (true)
-        {
-            if (filled == buffer.Length)
-            {
-                // The file grew while being read, or its length was not known: keep reading up to the limit.
-                if (buffer.Length > limit) return null;
-                Array.Resize(ref buffer, Math.Min(limit + 1, buffer.Length * 2));
-            }
-            int n = file.Read(buffer, filled, buffer.Length - filled);
-            if (n == 0) break;
-            filled += n;
-        }
-        if (filled > limit) return null;
-        Array.Resize(ref buffer, filled);
-        return buffer;
-    }
-
-    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
-
-    /// <summary>
-    /// Fills the table from the file's bytes; returns what is wrong with them as a whole, or null. An entry that
-    /// is not a typed value is dropped with one log line naming it; the others are kept.
-    /// </summary>
-    private string? Parse(byte[] bytes)
-    {
-        try
-        {
-            // A file saved by a text editor may start with a UTF-8 byte order mark; it is not part of the JSON.
-            var json = bytes.AsMemory();
-            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the file does not hold a JSON object";
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                if (TryReadValue(entry.Value, out var value)) _values[entry.Name] = value;
-                else DebugLog.LogError($"Preferences file {FilePath}: the entry '{entry.Name}' is not a typed value ({Shorten(entry.Value.GetRawText())}); dropped it and kept the others.");
-            }
-            return null;
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
-        {
-            return e.Message;
-        }
-    }
-
-    private static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
-
-    private static bool TryReadValue(JsonElement e, out PrefValue value)
-    {
-        value = default;
-        if (e.ValueKind != JsonValueKind.Object) return false;
-        using var members = e.EnumerateObject();
-        if (!members.MoveNext()) return false;
-        var only = members.Current;
-        if (members.MoveNext()) return false;
-        var v = only.Value;
-        switch (only.Name)
-        {
-            case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
-                value = PrefValue.Of(i);
-                return true;
-            case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f):
-                value = PrefValue.Of(f);
-                return true;
-            case "float" when v.ValueKind == JsonValueKind.String
-                              && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float nf)
-                              && !float.IsFinite(nf):
-                value = PrefValue.Of(nf);
-                return true;
-            case "string" when v.ValueKind == JsonValueKind.String:
-                value = PrefValue.Of(v.GetString()!);
-                return true;
-            default:
-                return false;
-        }
     }
 
     /// <summary>Renames an unreadable file to a free name beside it, so that nothing the player had is overwritten.</summary>
@@ -556,12 +368,6 @@ public sealed class PreferencesStore
         CanWrite = false;
         Problem = $"{FilePath} could not be read ({reason})";
         DebugLog.LogError($"Preferences file {Problem}; left it as it is, started from defaults and will not save this session.");
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public override string ToString() => FilePath ?? "in-memory preferences";
