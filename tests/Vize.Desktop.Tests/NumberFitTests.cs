@@ -7,8 +7,8 @@ namespace Vize.Desktop.Tests;
 
 /// <summary>
 /// Every number on screen fits its place at the largest values a player can reach: a balance of 9,999,999
-/// coins (and its double on the x2 offer), levels, attempts, upgrade levels and ammunition counts as large,
-/// measured with the game's real font in the portrait window and in a small one.
+/// coins (and its double on the x2 offer), levels, attempts, countdown seconds, upgrade levels and ammunition
+/// counts as large, measured with the game's real font in the portrait window and in a small one.
 /// </summary>
 public class NumberFitTests
 {
@@ -32,6 +32,7 @@ public class NumberFitTests
             Prefs.SetInt("Coins", Largest);
             Prefs.SetInt("Level", Largest - 1);
             Prefs.SetInt("Attempt", Largest);
+            Prefs.SetInt("Time", Largest);
             GameScreens.StoreAmmo(Largest);
         });
         if (screen == "menu")

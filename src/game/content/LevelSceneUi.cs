@@ -34,8 +34,9 @@ internal static class LevelSceneUi
 
         // HUD of the run.
         // Opaque: the countdown's last seconds are pure red, which keeps 4.5:1 only over near black.
-        Image("Timer Back", canvas, Top, new Vector2(0, -110), new Vector2(340, 130), Color.FromBytes(8, 10, 24), ImageShape.RoundedRectangle, 65);
-        var timer = Label("Timer", canvas, Top, new Vector2(0, -110), new Vector2(340, 130), "00:20", 96, Color.White);
+        Image("Timer Back", canvas, Top, new Vector2(0, -110), new Vector2(360, 130), Color.FromBytes(8, 10, 24), ImageShape.RoundedRectangle, 65);
+        // Narrower than its back, so that a long countdown shrinks inside the round ends.
+        var timer = Label("Timer", canvas, Top, new Vector2(0, -110), new Vector2(300, 130), "00:20", 96, Color.White);
 
         Image("Circle Back", canvas, TopLeft, new Vector2(130, -130), new Vector2(170, 170), Shade, ImageShape.Circle);
         var ringBack = Image("Circle Ring", canvas, TopLeft, new Vector2(130, -130), new Vector2(150, 150), new Color(1, 1, 1, 0.3f), ImageShape.Ring);
@@ -67,9 +68,9 @@ internal static class LevelSceneUi
         menu.Attempts = Label("Attempts", m, Top, new Vector2(165, -435), new Vector2(270, 50), "0", 34, Soft, TextAlignment.Left);
         // The balance in the top-right corner, between the timer and the window's edge: the coin, then up to
         // seven digits.
-        Image("Coins Back", m, TopRight, new Vector2(-190, -110), new Vector2(340, 96), Shade, ImageShape.RoundedRectangle, 48);
-        Image("Coin", m, TopRight, new Vector2(-315, -110), new Vector2(56, 56), Gold, ImageShape.Circle);
-        menu.CoinsText = Label("Coins", m, TopRight, new Vector2(-155, -110), new Vector2(240, 80), "0", 52, Color.White, TextAlignment.Left);
+        Image("Coins Back", m, TopRight, new Vector2(-180, -110), new Vector2(330, 96), Shade, ImageShape.RoundedRectangle, 48);
+        Image("Coin", m, TopRight, new Vector2(-300, -110), new Vector2(56, 56), Gold, ImageShape.Circle);
+        menu.CoinsText = Label("Coins", m, TopRight, new Vector2(-147, -110), new Vector2(235, 80), "0", 52, Color.White, TextAlignment.Left);
         // The start row and the upgrade cards under it stay clear of the small banner at the bottom edge.
         const float startRow = LevelSceneMenu.StartRowY, shadeTop = startRow + 140;
         var menuShade = Image("Menu Shade", m, Bottom, new Vector2(0, shadeTop / 2), new Vector2(1080, shadeTop), new Color(0, 0, 0, 0.25f), ImageShape.Rectangle);

@@ -30,4 +30,14 @@ internal static class UiFixture
         var rt = Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
         return rt.GameObject.AddComponent<Button>();
     }
+
+    /// <summary>A rect that covers its whole parent.</summary>
+    public static RectTransform Stretch(string name, Transform parent)
+    {
+        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Size = Vector2.Zero;
+        return rt;
+    }
 }

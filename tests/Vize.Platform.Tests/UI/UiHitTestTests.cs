@@ -137,13 +137,4 @@ public class UiHitTestTests
         Assert.Null(UiHitTest.TopButtonAt(margin, w, h));
         Assert.Same(parked, UiHitTest.TopButtonAt(new Vector2(left + 10, h / 2f), w, h));
     }
-
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.Size = Vector2.Zero;
-        return rt;
-    }
 }
