@@ -18,25 +18,26 @@ public sealed class DemoAdCallerTests : AdsFixture
 
     private void Press(string button) => typeof(DemoAdCaller).GetMethod(button)!.Invoke(_caller, null);
 
-    // Columns: button, network it calls, the calls that network receives when it is ready.
+    // Columns: button, network it calls, the calls that network receives when it is ready, and those the other
+    // network receives when it alone is ready (a button calling "" would reach it instead of the named one).
     [Theory]
-    [InlineData("ShowAdmobBanner", "admob", "IsBannerAvailable(Small);ShowBanner(Small)")]
-    [InlineData("HideAdmobBanner", "admob", "IsBannerShowing(Small);HideBanner(Small)")]
-    [InlineData("ShowLargeAdmobBanner", "admob", "IsBannerAvailable(Large);ShowBanner(Large)")]
-    [InlineData("HideLargeAdmobBanner", "admob", "IsBannerShowing(Large);HideBanner(Large)")]
-    [InlineData("ShowAdmobInterstitial", "admob", "IsInterstitialAvailable;ShowInterstitial")]
-    [InlineData("ShowAdmobRewardedVideo", "admob", "IsRewardedVideoAvailable;ShowRewardedVideo")]
-    [InlineData("ShowAdmobRewardedInterstitial", "admob", "IsRewardedInterstitialAvailable;ShowRewardedInterstitial")]
-    [InlineData("ShowAdmobAppOpenAds", "admob", "IsAppOpenAdAvailable;ShowAppOpenAd")]
-    [InlineData("ShowApplovinBanner", "applovin", "IsBannerAvailable(Small);ShowBanner(Small)")]
-    [InlineData("HideApplovinBanner", "applovin", "IsBannerShowing(Small);HideBanner(Small)")]
-    [InlineData("ShowLargeApplovinBanner", "applovin", "IsBannerAvailable(Large);ShowBanner(Large)")]
-    [InlineData("HideLargeApplovinBanner", "applovin", "IsBannerShowing(Large);HideBanner(Large)")]
-    [InlineData("ShowApplovinInterstitial", "applovin", "IsInterstitialAvailable;ShowInterstitial")]
-    [InlineData("ShowApplovinRewardedVideo", "applovin", "IsRewardedVideoAvailable;ShowRewardedVideo")]
-    [InlineData("ShowApplovinRewardedInterstitial", "applovin", "IsRewardedInterstitialAvailable;ShowRewardedInterstitial")]
-    [InlineData("ShowApplovinAppOpenAds", "applovin", "IsAppOpenAdAvailable;ShowAppOpenAd")]
-    public void Each_button_makes_one_facade_call_on_its_network(string button, string network, string calls)
+    [InlineData("ShowAdmobBanner", "admob", "IsBannerAvailable(Small);ShowBanner(Small)", "")]
+    [InlineData("HideAdmobBanner", "admob", "IsBannerShowing(Small);HideBanner(Small)", "")]
+    [InlineData("ShowLargeAdmobBanner", "admob", "IsBannerAvailable(Large);ShowBanner(Large)", "")]
+    [InlineData("HideLargeAdmobBanner", "admob", "IsBannerShowing(Large);HideBanner(Large)", "")]
+    [InlineData("ShowAdmobInterstitial", "admob", "IsInterstitialAvailable;ShowInterstitial", "")]
+    [InlineData("ShowAdmobRewardedVideo", "admob", "IsRewardedVideoAvailable;ShowRewardedVideo", "")]
+    [InlineData("ShowAdmobRewardedInterstitial", "admob", "IsRewardedInterstitialAvailable;ShowRewardedInterstitial", "")]
+    [InlineData("ShowAdmobAppOpenAds", "admob", "IsAppOpenAdAvailable;ShowAppOpenAd", "")]
+    [InlineData("ShowApplovinBanner", "applovin", "IsBannerAvailable(Small);ShowBanner(Small)", "ShowBanner(Small)")]
+    [InlineData("HideApplovinBanner", "applovin", "IsBannerShowing(Small);HideBanner(Small)", "")]
+    [InlineData("ShowLargeApplovinBanner", "applovin", "IsBannerAvailable(Large);ShowBanner(Large)", "ShowBanner(Large)")]
+    [InlineData("HideLargeApplovinBanner", "applovin", "IsBannerShowing(Large);HideBanner(Large)", "")]
+    [InlineData("ShowApplovinInterstitial", "applovin", "IsInterstitialAvailable;ShowInterstitial", "")]
+    [InlineData("ShowApplovinRewardedVideo", "applovin", "IsRewardedVideoAvailable;ShowRewardedVideo", "")]
+    [InlineData("ShowApplovinRewardedInterstitial", "applovin", "IsRewardedInterstitialAvailable;ShowRewardedInterstitial", "")]
+    [InlineData("ShowApplovinAppOpenAds", "applovin", "IsAppOpenAdAvailable;ShowAppOpenAd", "")]
+    public void Each_button_makes_one_facade_call_on_its_network(string button, string network, string calls, string otherAlone)
     {
         Admob.Ready = Applovin.Ready = true;
 
@@ -47,6 +48,11 @@ public sealed class DemoAdCallerTests : AdsFixture
         Assert.Empty(other.Calls);
         // the rewarded buttons pass no success action: an earned reward grants nothing
         Assert.All(named.SuccessActions, Assert.Null);
+
+        named.Calls.Clear();
+        named.Ready = false;
+        Press(button);
+        Assert.Equal(otherAlone, other.CallLog);
     }
 
     [Theory]
