@@ -80,13 +80,16 @@ public sealed class AdapterTableTests : IDisposable
         }
     }
 
+    /// <summary>Ids named after the network and the kind ("admob-small", "applovin-rewarded").</summary>
+    private static List<BannerData> Banners(string network) =>
+    [
+        new BannerData { Id = network + "-small", Size = BannerSize.Small, AdPosition = BannerPosition.Bottom },
+        new BannerData { Id = network + "-large", Size = BannerSize.Large, AdPosition = BannerPosition.Bottom },
+    ];
+
     private static readonly AdmobIdsData AdmobIds = new()
     {
-        BannerData =
-        [
-            new BannerData { Id = "admob-small", Size = BannerSize.Small, AdPosition = BannerPosition.Bottom },
-            new BannerData { Id = "admob-large", Size = BannerSize.Large, AdPosition = BannerPosition.Bottom },
-        ],
+        BannerData = Banners("admob"),
         InterstitialId = "admob-interstitial",
         RewardedVideoId = "admob-rewarded",
         RewardedInterstitialId = "admob-rewarded-interstitial",
@@ -95,11 +98,7 @@ public sealed class AdapterTableTests : IDisposable
 
     private static readonly ApplovinIdsData ApplovinIds = new()
     {
-        BannerData =
-        [
-            new BannerData { Id = "applovin-small", Size = BannerSize.Small, AdPosition = BannerPosition.Bottom },
-            new BannerData { Id = "applovin-large", Size = BannerSize.Large, AdPosition = BannerPosition.Bottom },
-        ],
+        BannerData = Banners("applovin"),
         InterstitialId = "applovin-interstitial",
         RewardedVideoId = "applovin-rewarded",
         RewardedInterstitialId = "applovin-rewarded-interstitial",
