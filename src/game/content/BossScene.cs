@@ -54,15 +54,6 @@ public static class BossScene
         new("Missile", "MISSILE", PrimitiveShape.Capsule, new Vector3(0.3f, 0.3f, 0.3f), new Color(0.95f, 0.95f, 0.95f), 1.0f),
     ];
 
-    /// <summary>Rim colours of the hole's skins, by skin index, as the level scene shows them.</summary>
-    private static readonly Color[] SkinColors =
-    [
-        Color.FromBytes(255, 255, 255), Color.FromBytes(255, 204, 0), Color.FromBytes(255, 90, 140), Color.FromBytes(80, 200, 255),
-    ];
-
-    /// <summary>The hole's diameter at the start of a level, kept when no grown size was stored.</summary>
-    public const float HoleScale = 2.4f;
-
     internal sealed record AmmoKind(string Key, string Caption, PrimitiveShape Shape, Vector3 Scale, Color Color, float Mass);
 
     public static void Build(Scene scene)
@@ -157,19 +148,10 @@ public static class BossScene
 
     private static (GameObject Hole, GameObject[] Skins, GameObject FirePoint, ClipPlayer Death) Hole()
     {
-        // Built like the level scene's hole: x and z scale is the opening's diameter, children in hole units.
-        var hole = new GameObject("Vize");
-        hole.Transform.LocalScale = new Vector3(HoleScale, 1f, HoleScale);
+        // The level scene's hole under a body that shrinks away when the boss reaches it.
+        var hole = HoleLook.Root(Vector3.Zero);
         var body = new GameObject("Body", hole.Transform);
-        Look("Opening", PrimitiveShape.Disc, Vector3.Zero, Vector3.One, new Color(0.05f, 0.05f, 0.09f), body).AddComponent<GroundOpening>();
-
-        var skins = new GameObject[SkinColors.Length];
-        for (int i = 0; i < skins.Length; i++)
-        {
-            skins[i] = new GameObject($"Skin{i}", body.Transform);
-            Rim(skins[i], SkinColors[i]);
-            skins[i].SetActive(false);
-        }
+        var skins = HoleLook.OpeningAndSkins(body.Transform);
 
         var firePoint = new GameObject("FirePoint", hole.Transform);
         firePoint.Transform.LocalPosition = new Vector3(0f, 0.35f, 0.1f);
@@ -179,19 +161,6 @@ public static class BossScene
         clip.ClipLength = 1.2f;
         hole.AddComponent<HoleDeath>().Body = body.Transform;
         return (hole, skins, firePoint, clip);
-    }
-
-    /// <summary>A skin: a ring of short segments around the opening's edge, leaving the opening itself clear.</summary>
-    private static void Rim(GameObject skin, Color color)
-    {
-        const int segments = 24;
-        for (int i = 0; i < segments; i++)
-        {
-            float a = MathF.Tau * i / segments;
-            var part = Look("Rim", PrimitiveShape.Box, new Vector3(MathF.Sin(a) * 0.525f, 0.03f, MathF.Cos(a) * 0.525f),
-                new Vector3(0.05f, 0.06f, MathF.Tau * 0.525f / segments + 0.01f), color, skin);
-            part.Transform.LocalRotation = MathUtil.Euler(0f, a * MathUtil.Rad2Deg + 90f, 0f);
-        }
     }
 
     private static GameObject HitPointLine()

@@ -22,7 +22,6 @@ public static class LevelScene
     public const float FieldFront = 16f;
 
     public static readonly Vector3 HoleStart = new(0, 0, -8.5f);
-    public const float HoleStartScale = 2.4f;
     public static readonly Vector3 CameraOffset = new(0, 14, -8.5f);
 
     private static readonly Color Grass = Color.FromBytes(118, 196, 98);
@@ -158,9 +157,7 @@ public static class LevelScene
     /// </summary>
     private static HoleParts Hole(Collider groundCollider)
     {
-        var hole = new GameObject("Vize");
-        hole.Transform.Position = HoleStart;
-        hole.Transform.LocalScale = new Vector3(HoleStartScale, 1, HoleStartScale);
+        var hole = HoleLook.Root(HoleStart);
 
         var agent = hole.AddComponent<NavigationAgent>();
         agent.Speed = 6f;
@@ -192,13 +189,7 @@ public static class LevelScene
         swallowTrigger.Height = 3.9f;
         var vize = swallowObj.AddComponent<VizeManager>();
 
-        // Drawn as an opening in the ground, the size of the mesh's opening.
-        Part(hole.Transform, "Opening", PrimitiveShape.Disc, new Vector3(0, 0.01f, 0), Vector3.One, Color.FromBytes(14, 14, 22))
-            .GameObject.AddComponent<GroundOpening>();
-
-        Color[] skinColours = [Color.FromBytes(255, 255, 255), Color.FromBytes(255, 204, 0), Color.FromBytes(255, 90, 140), Color.FromBytes(80, 200, 255)];
-        var skins = new GameObject[skinColours.Length];
-        for (int i = 0; i < skins.Length; i++) skins[i] = Skin(hole.Transform, i, skinColours[i]);
+        var skins = HoleLook.OpeningAndSkins(hole.Transform);
 
         var popupObj = new GameObject("Popup", hole.Transform);
         popupObj.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
@@ -213,24 +204,6 @@ public static class LevelScene
             Particles(hole.Transform, "Timer Particle", Color.FromBytes(120, 220, 255)),
             Particles(hole.Transform, "Size Particle", Color.FromBytes(160, 255, 120)),
             Particles(hole.Transform, "Speed Particle", Color.FromBytes(255, 255, 255)));
-    }
-
-    /// <summary>A skin: a rim of short segments around the opening, switched off until it is selected.</summary>
-    private static GameObject Skin(Transform hole, int index, Color color)
-    {
-        const int segments = 24;
-        const float radius = HoleMesh.OpeningRadius + 0.025f;
-        var skin = new GameObject($"Skin {index}", hole);
-        for (int i = 0; i < segments; i++)
-        {
-            float a = MathF.Tau * i / segments;
-            var part = Part(skin.Transform, "Rim", PrimitiveShape.Box,
-                new Vector3(MathF.Cos(a) * radius, 0.03f, MathF.Sin(a) * radius),
-                new Vector3(0.05f, 0.06f, MathF.Tau * radius / segments + 0.01f), color);
-            part.Transform.LocalRotation = MathUtil.Euler(0, -a * MathUtil.Rad2Deg, 0);
-        }
-        skin.SetActive(false);
-        return skin;
     }
 
     private static ParticleSystem Particles(Transform parent, string name, Color color)
