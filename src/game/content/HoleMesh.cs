@@ -15,7 +15,11 @@ internal static class HoleMesh
     public const float RingRadius = 1.5f;
     public const float PitDepth = 4f;
     public const float RingDrop = 0.02f;
-    private const int Segments = 32;
+    /// <summary>
+    /// Sides of the polygon that stands for the circle. The mesh follows the hole at every step and each of its
+    /// triangles is refitted then, so it keeps few: 20 sides, and a floor of two triangles.
+    /// </summary>
+    private const int Segments = 20;
 
     public static (Vector3[] Vertices, int[] Triangles) Build()
     {
@@ -24,8 +28,11 @@ internal static class HoleMesh
         int inner = Ring(vertices, OpeningRadius, -RingDrop);
         int outer = Ring(vertices, RingRadius, -RingDrop);
         int bottom = Ring(vertices, OpeningRadius, -PitDepth);
-        int centre = vertices.Count;
-        vertices.Add(new Vector3(0, -PitDepth, 0));
+        int floor = vertices.Count;
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            vertices.Add(new Vector3(x * OpeningRadius, -PitDepth, z * OpeningRadius));
+        // Pit floor, facing up: a square under the wall's foot.
+        Quad(triangles, floor, floor + 3, floor + 2, floor + 1);
 
         for (int i = 0; i < Segments; i++)
         {
@@ -34,8 +41,6 @@ internal static class HoleMesh
             Quad(triangles, inner + i, outer + i, outer + j, inner + j);
             // Pit wall, facing the opening's axis.
             Quad(triangles, inner + i, inner + j, bottom + j, bottom + i);
-            // Pit floor, facing up.
-            triangles.AddRange([centre, bottom + j, bottom + i]);
         }
         return (vertices.ToArray(), triangles.ToArray());
     }
