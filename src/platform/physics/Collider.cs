@@ -94,6 +94,12 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into);
 
+    /// <summary>
+    /// Gives the collider's built <paramref name="shapes"/> (those of its own static body) a new world scale in
+    /// place; false when they must be rebuilt instead.
+    /// </summary>
+    internal virtual bool TryRescale(Vector3 scale, List<RigidBodyShape> shapes) => false;
+
     /// <summary>Adds a convex shape whose centre sits at <paramref name="center"/> (already scaled) in the collider's frame.</summary>
     private protected static void AddConvex(RigidBodyShape core, Vector3 center, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into)
     {

@@ -336,9 +336,20 @@ public sealed class PhysicsWorld
             var t = c.Transform;
             long v = t.Version;
             if (v == c.SyncedVersion) continue;
-            if (t.LossyScale != c.BuiltScale) { MarkDirty(c); continue; }
+            var scale = t.LossyScale;
+            bool rescaled = false;
+            if (scale != c.BuiltScale)
+            {
+                if (c.OwnBody == null || !c.TryRescale(scale, c.Shapes)) { MarkDirty(c); continue; }
+                c.BuiltScale = scale;
+                rescaled = true;
+            }
             c.SyncedVersion = v;
-            if (c.OwnBody != null) MoveStatic(c, t);
+            if (c.OwnBody != null)
+            {
+                MoveStatic(c, t);
+                if (rescaled) Refit(c);
+            }
             else
             {
                 var (offset, rotation) = RelativePose(c, c.Host!);
@@ -432,6 +443,16 @@ public sealed class PhysicsWorld
             if (!b.FreezeRotation) t.LocalRotation = b.ParentInverseRotation * jb.Orientation;
         }
         b.SyncedVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Shapes of a static body changed in place: setting its position again refits them in the broad phase,
+    /// drops their contacts and wakes what rests on them.
+    /// </summary>
+    private static void Refit(Collider c)
+    {
+        var jb = c.OwnBody!;
+        jb.Position = jb.Position;
     }
 
     private static bool NearlySame(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1 - 1e-7f;

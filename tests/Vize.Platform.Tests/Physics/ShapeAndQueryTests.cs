@@ -98,13 +98,14 @@ public class ShapeAndQueryTests
     }
 
     [Fact]
-    public void A_ground_of_triangles_with_an_opening_holds_boxes_except_over_the_opening()
+    public void A_ground_of_triangles_with_an_opening_holds_boxes_except_over_the_opening_also_after_a_rescale()
     {
         using var h = new Harness(frameSeconds: 0.02);
         Rigidbody held = null!, dropped = null!;
+        GameObject ground = null!;
         h.Load(_ =>
         {
-            var ground = new GameObject("Mesh Ground");
+            ground = new GameObject("Mesh Ground");
             var mesh = ground.AddComponent<MeshCollider>();
             // A 20 x 20 square with a 4 x 4 opening in the middle, as four quads around the hole.
             float o = 10, i = 2;
@@ -128,6 +129,19 @@ public class ShapeAndQueryTests
         h.Seconds(3);
         Assert.InRange(held.Transform.Position.Y, 0.45f, 0.52f);
         Assert.InRange(dropped.Transform.Position.Y, -4.55f, -4.48f);
+        Assert.True(held.IsSleeping);
+
+        // Half the size: the opening spans 2 and the square 10; the sleeping box is left without a ground.
+        ground.Transform.LocalScale = new Vector3(0.5f, 1, 0.5f);
+        var caught = Box("Caught", new Vector3(1.5f, 2, 0));
+        h.Seconds(3);
+        Assert.InRange(caught.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.InRange(held.Transform.Position.Y, -4.55f, -4.48f);
+        var found = new List<Collider>();
+        PhysicsApi.OverlapSphere(new Vector3(4.5f, 0, 4.5f), 0.1f, found);
+        Assert.Contains(ground.GetComponent<MeshCollider>(), found);
+        PhysicsApi.OverlapSphere(new Vector3(5.5f, 0, 5.5f), 0.1f, found);
+        Assert.DoesNotContain(ground.GetComponent<MeshCollider>(), found);
     }
 
     [Fact]
