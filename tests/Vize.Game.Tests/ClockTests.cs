@@ -40,6 +40,7 @@ public sealed class ClockTests : IDisposable
     {
         { "countdown tick", "real" },
         { "time-over panel", "real" },
+        { "time-over hand-over", "real" },
         { "loading bar to the boss scene", "scaled" },
         { "panel slide", "scaled" },
         { "joystick movement", "scaled" },
@@ -84,6 +85,14 @@ public sealed class ClockTests : IDisposable
                 Prefs.SetInt("Time", 0); // 00:0 at once, the panel 2 seconds later
                 Menu.GameStart();
                 return 2 / RealSecondsUntil(() => Menu.vizeManager.TimeOverPanel.ActiveSelf, 10);
+            }
+            case "time-over hand-over":
+            {
+                Level();
+                Prefs.SetInt("Time", 0);
+                Menu.GameStart();
+                _h.Until(() => Menu.vizeManager.TimeOverPanel.ActiveSelf, 10);
+                return 2 / RealSecondsUntil(() => Menu.loadingPanel.ActiveSelf, 10); // TimeOver shows the loading bar
             }
             case "loading bar to the boss scene":
                 Level();
