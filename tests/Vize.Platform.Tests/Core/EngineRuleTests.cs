@@ -26,6 +26,12 @@ public sealed class EngineRuleTests
         public void Note(string what) => Log.Add($"{what}@{Time.FrameCount - Origin}");
     }
 
+    private sealed class LateProbe : Component
+    {
+        public Probe Keeper = null!;
+        protected internal override void LateUpdate() { if (Keeper.Log.Count == 0) Keeper.Note("late"); }
+    }
+
     public static TheoryData<string, string> Rules => new()
     {
         // routines run at once to their first yield and never resume in the frame in which they yielded
@@ -40,6 +46,9 @@ public sealed class EngineRuleTests
         // delayed calls: always on a later frame
         { "a delayed call of 0 seconds made in Update", "call@1" },
         { "a delayed call of 0 seconds made in a routine's step", "call@1" },
+        { "a delayed call whose owner is destroyed before it is due", "" },
+        // a scene load asked for during a frame happens at its end; the last request of a frame wins
+        { "two scene loads asked in one Update", "late@0 built B@0" },
         // tweens capture their start when created and first advance in the next frame
         { "a tween made in Update", "unmoved@0 moved@1" },
         // work handed to the main thread runs at the start of the next frame
@@ -84,6 +93,26 @@ public sealed class EngineRuleTests
                 break;
             case "a delayed call of 0 seconds made in Update": InUpdate(q => q.Invoke(nameof(Probe.Noted), 0)); break;
             case "a delayed call of 0 seconds made in a routine's step": p.StartRoutine(Scheduler(p)); break;
+            case "a delayed call whose owner is destroyed before it is due":
+            {
+                var owner = new GameObject("Owner").AddComponent<Probe>();
+                InUpdate(_ => { h.Engine.Routines.Schedule(owner, () => p.Note("call"), 0); GameObject.Destroy(owner); });
+                break;
+            }
+            case "two scene loads asked in one Update":
+            {
+                var persistent = new GameObject("Keeper");
+                GameObject.DontDestroyOnLoad(persistent);
+                var keeper = persistent.AddComponent<Probe>();
+                keeper.Origin = p.Origin;
+                p = keeper; // the log outlives the scene
+                h.Scenes.Register(5, "A", _ => keeper.Note("built A"));
+                h.Scenes.Register(6, "B", _ => keeper.Note("built B"));
+                var late = new GameObject("Late").AddComponent<LateProbe>();
+                late.Keeper = keeper;
+                InUpdate(_ => { SceneManager.LoadScene(5); SceneManager.LoadScene(6); });
+                break;
+            }
             case "a tween made in Update":
             {
                 var target = new GameObject("Target").Transform;
