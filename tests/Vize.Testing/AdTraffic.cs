@@ -8,11 +8,12 @@ namespace Vize.Testing;
 /// The shows and hides that reached the two SDK stand-ins since a mark, one entry per SDK call, as
 /// "network operation kind": network "admob" or "applovin", operation "show" or "hide", kind "small" (the
 /// standard banner), "large" (the medium rectangle), "interstitial", "rewarded", "rewarded-interstitial" or
-/// "app-open". Loads, creations and destructions are left out. Sorted, since the two SDKs keep separate logs.
+/// "app-open". Loads, creations and destructions are left out. Sorted, since the two SDKs keep separate logs
+/// (both in one format, "Operation(id, arguments)").
 /// </summary>
 public sealed partial class AdTraffic
 {
-    private readonly int _admob = AdmobStandIn.Journal.Count;
+    private readonly int _admob = AdmobStandIn.Calls.Count;
     private readonly int _max = MaxSimulation.Calls.Count;
 
     /// <summary>Marks the present end of both logs.</summary>
@@ -21,24 +22,21 @@ public sealed partial class AdTraffic
     public IReadOnlyList<string> Since()
     {
         var found = new List<string>();
-        foreach (var entry in AdmobStandIn.Journal.Skip(_admob))
+        Read("admob", AdmobStandIn.Calls.Skip(_admob), found);
+        Read("applovin", MaxSimulation.Calls.Skip(_max), found);
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
+
+    private static void Read(string network, IEnumerable<string> calls, List<string> into)
+    {
+        foreach (var call in calls)
         {
-            var m = AdmobEntry().Match(entry);
-            if (!m.Success) continue;
-            string kind = m.Groups[2].Value;
-            if (kind == "banner")
-            {
-                var view = AdmobStandIn.BannerViews.LastOrDefault(v => v.AdUnitId == m.Groups[3].Value);
-                kind = view?.Size == AdSize.MediumRectangle ? "large" : "small";
-            }
-            found.Add($"admob {m.Groups[1].Value} {kind}");
-        }
-        foreach (var call in MaxSimulation.Calls.Skip(_max))
-        {
-            var m = MaxCall().Match(call);
+            var m = ShowOrHide().Match(call);
             if (!m.Success) continue;
             string kind = m.Groups[2].Value switch
             {
+                "Banner" when network == "admob" => AdmobBannerKind(m.Groups[3].Value),
                 "Banner" => "small",
                 "MRec" => "large",
                 "Interstitial" => "interstitial",
@@ -47,15 +45,17 @@ public sealed partial class AdTraffic
                 "AppOpenAd" => "app-open",
                 var other => other,
             };
-            found.Add($"applovin {m.Groups[1].Value.ToLowerInvariant()} {kind}");
+            into.Add($"{network} {m.Groups[1].Value.ToLowerInvariant()} {kind}");
         }
-        found.Sort(StringComparer.Ordinal);
-        return found;
     }
 
-    [GeneratedRegex(@"^(show|hide) ([a-z-]+):(.*)$")]
-    private static partial Regex AdmobEntry();
+    /// <summary>AdMob has one kind of banner view; its size tells the standard banner from the medium rectangle.</summary>
+    private static string AdmobBannerKind(string adUnitId)
+    {
+        var view = AdmobStandIn.BannerViews.LastOrDefault(v => (v.AdUnitId ?? "") == adUnitId);
+        return view?.Size == AdSize.MediumRectangle ? "large" : "small";
+    }
 
-    [GeneratedRegex(@"^(Show|Hide)(\w+)\(")]
-    private static partial Regex MaxCall();
+    [GeneratedRegex(@"^(Show|Hide)(\w+)\(([^,)]*)")]
+    private static partial Regex ShowOrHide();
 }

@@ -6,7 +6,7 @@ namespace Vize.Ads.Tests.Admob;
 
 public sealed class AdmobAppOpenAdTests : AdmobFixture
 {
-    private const string Load = "load app-open:ao-1";
+    private const string Load = "LoadAppOpenAd(ao-1)";
 
     private AdmobAppOpenAd Loaded()
     {
@@ -29,13 +29,13 @@ public sealed class AdmobAppOpenAdTests : AdmobFixture
         var unit = Loaded();
         Wait(TimeSpan.FromHours(4) - TimeSpan.FromMinutes(1));
         Assert.True(unit.IsLoaded());
-        Assert.Equal(1, JournalCount(Load));
+        Assert.Equal(1, CallCount(Load));
 
         Wait(TimeSpan.FromMinutes(1));
         Assert.False(unit.IsLoaded());
-        Assert.Equal(new[] { "destroy app-open:ao-1", Load }, AdmobStandIn.Journal.TakeLast(2));
+        Assert.Equal(new[] { "DestroyAppOpenAd(ao-1)", Load }, AdmobStandIn.Calls.TakeLast(2));
         unit.Show(); // nothing held now: no show and no further request
-        Assert.Equal(2, JournalCount(Load));
+        Assert.Equal(2, CallCount(Load));
         CompleteLoads();
         Assert.True(unit.IsLoaded());
     }
@@ -47,7 +47,7 @@ public sealed class AdmobAppOpenAdTests : AdmobFixture
         Wait(TimeSpan.FromHours(4));
         unit.Show();
         Assert.Null(AdmobStandIn.Showing);
-        Assert.Equal(2, JournalCount(Load));
+        Assert.Equal(2, CallCount(Load));
     }
 
     [Fact]
@@ -82,9 +82,9 @@ public sealed class AdmobAppOpenAdTests : AdmobFixture
 
         Assert.Equal(new[] { new LogEntry(LogLevel.Error, line) }, DebugLog.Entries);
         unit.Show();
-        Assert.Equal(1, JournalCount(Load));
+        Assert.Equal(1, CallCount(Load));
         Assert.False(unit.IsLoaded());
-        Assert.Equal(2, JournalCount(Load));
+        Assert.Equal(2, CallCount(Load));
     }
 
     [Fact]
@@ -94,15 +94,15 @@ public sealed class AdmobAppOpenAdTests : AdmobFixture
         unit.Show();
         unit.Show(); // no can-show query: the SDK refuses the second show itself
         Game.Frames(1); // its failure to open: counter 1, reload
-        Assert.Equal(2, JournalCount("show app-open:ao-1"));
-        Assert.Equal(2, JournalCount(Load));
+        Assert.Equal(2, CallCount("ShowAppOpenAd(ao-1)"));
+        Assert.Equal(2, CallCount(Load));
 
         Assert.Null(AdmobStandIn.Showing); // the reload destroyed the ad on screen
         CompleteLoads();
         unit.Show();
         AdmobStandIn.Showing!.Close();
         Game.Frames(1);
-        Assert.Equal(3, JournalCount(Load));
+        Assert.Equal(3, CallCount(Load));
         Assert.False(unit.IsLoaded());
     }
 }

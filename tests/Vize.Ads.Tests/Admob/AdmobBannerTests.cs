@@ -84,7 +84,7 @@ public sealed class AdmobBannerTests : AdmobFixture
         PendingOf(AdFormat.Banner).FailWithoutError(); // failure 3: no more views
         Game.Frames(1);
 
-        Assert.Equal(3, JournalCount("create banner:b"));
+        Assert.Equal(3, CallCount("CreateBanner(b, 320x50, Bottom)"));
         Assert.Empty(AdmobStandIn.PendingLoads);
         Assert.False(AdmobStandIn.BannerViews.Single().IsDestroyed); // the last view stays held
         Assert.False(banner.IsLoaded());
@@ -112,8 +112,8 @@ public sealed class AdmobBannerTests : AdmobFixture
         CompleteLoads();
         banner.Show();
         banner.Initialize(Banner("b", BannerSize.Large));
-        Assert.Equal(new[] { "destroy banner:a", "create banner:b", "load banner:b", "hide banner:b" },
-            AdmobStandIn.Journal.SkipWhile(e => e != "destroy banner:a"));
+        Assert.Equal(new[] { "DestroyBanner(a)", "CreateBanner(b, 300x250, Bottom)", "LoadBanner(b)", "HideBanner(b)" },
+            AdmobStandIn.Calls.SkipWhile(c => c != "DestroyBanner(a)"));
         Assert.False(banner.IsShowing());
         Assert.Equal(BannerSize.Large, banner.GetSize());
     }
@@ -125,7 +125,7 @@ public sealed class AdmobBannerTests : AdmobFixture
         PendingOf(AdFormat.Banner).Fail();                 // the failure is on its way to the main thread
         banner.Initialize(Banner("b", BannerSize.Small)); // when the view is replaced
         Game.Frames(1);
-        Assert.Equal(2, JournalCount("create banner:b")); // no rebuild for the old view's failure
+        Assert.Equal(2, CallCount("CreateBanner(b, 320x50, Bottom)")); // no rebuild for the old view's failure
         CompleteLoads();
         Assert.True(banner.IsLoaded());
     }

@@ -35,7 +35,7 @@ public abstract class AdmobFixture : IDisposable
     protected static PendingLoad PendingOf(AdFormat format) =>
         AdmobStandIn.PendingLoads.Single(l => l.Format == format);
 
-    protected static int JournalCount(string entry) => AdmobStandIn.Journal.Count(e => e == entry);
+    protected static int CallCount(string call) => AdmobStandIn.Calls.Count(c => c == call);
 
     protected static AdmobIdsData Ids(params BannerData[] banners)
     {

@@ -37,15 +37,15 @@ public sealed class AdmobManagerTests : AdmobFixture
         Assert.True(AdmobStandIn.IsStarted);
         Assert.All(Answers(manager), Assert.False);
         RequestEverything(manager, () => throw new InvalidOperationException("no ad was shown"));
-        Assert.Empty(AdmobStandIn.Journal);
+        Assert.Empty(AdmobStandIn.Calls);
 
         Game.Frames(1);
         Assert.Equal(new[]
         {
-            "create banner:b-small", "load banner:b-small", "hide banner:b-small",
-            "create banner:b-large", "load banner:b-large", "hide banner:b-large",
-            "load interstitial:int-1", "load rewarded:rv-1", "load rewarded-interstitial:ri-1", "load app-open:ao-1",
-        }, AdmobStandIn.Journal);
+            "CreateBanner(b-small, 320x50, Bottom)", "LoadBanner(b-small)", "HideBanner(b-small)",
+            "CreateBanner(b-large, 300x250, Bottom)", "LoadBanner(b-large)", "HideBanner(b-large)",
+            "LoadInterstitial(int-1)", "LoadRewardedAd(rv-1)", "LoadRewardedInterstitialAd(ri-1)", "LoadAppOpenAd(ao-1)",
+        }, AdmobStandIn.Calls);
 
         CompleteLoads();
         Assert.All(new[]
@@ -83,7 +83,7 @@ public sealed class AdmobManagerTests : AdmobFixture
         Game.Frames(10);
 
         Assert.False(AdmobStandIn.IsStarted);
-        Assert.Empty(AdmobStandIn.Journal);
+        Assert.Empty(AdmobStandIn.Calls);
         Assert.All(Answers(manager), Assert.False);
         var entries = DebugLog.Entries;
         if (errorLine == null) Assert.Empty(entries);
@@ -97,8 +97,8 @@ public sealed class AdmobManagerTests : AdmobFixture
         var manager = Started(Ids(Banner("b", BannerSize.Small)));
         manager.Initialize(Ids(Banner("other", BannerSize.Large)));
         Game.Frames(StartFrames + 2);
-        Assert.Equal(1, JournalCount("create banner:b"));
-        Assert.Equal(5, AdmobStandIn.Journal.Count(e => e.StartsWith("load ")));
+        Assert.Equal(1, CallCount("CreateBanner(b, 320x50, Bottom)"));
+        Assert.Equal(5, AdmobStandIn.Calls.Count(c => c.StartsWith("Load", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class AdmobManagerTests : AdmobFixture
         data.BannerData.Insert(0, null!);
         var manager = Started(data);
         CompleteLoads();
-        Assert.Equal(1, JournalCount("create banner:b"));
+        Assert.Equal(1, CallCount("CreateBanner(b, 320x50, Bottom)"));
         Assert.True(manager.IsBannerAvailable(BannerSize.Small));
     }
 
@@ -129,7 +129,7 @@ public sealed class AdmobManagerTests : AdmobFixture
     {
         var manager = Started(null!);
         CompleteLoads();
-        Assert.Contains("load interstitial:(none)", AdmobStandIn.Journal);
+        Assert.Contains("LoadInterstitial()", AdmobStandIn.Calls);
         Assert.All(Answers(manager), Assert.False);
         Assert.DoesNotContain(DebugLog.Entries, e => e.Level == LogLevel.Error && !e.Message.StartsWith("app open ad failed to load"));
     }
@@ -179,7 +179,7 @@ public sealed class AdmobManagerTests : AdmobFixture
         var manager = Started(Ids());
         Assert.False(manager.IsAppOpenAdAvailable());
         Assert.False(manager.IsAppOpenAdAvailable());
-        Assert.Equal(3, JournalCount("load app-open:ao-1"));
+        Assert.Equal(3, CallCount("LoadAppOpenAd(ao-1)"));
     }
 
     [Fact]

@@ -23,11 +23,12 @@ public sealed class FullScreenUnitTests : AdmobFixture
 
         public AdFormat Format { get; }
 
+        /// <summary>The kind's name in the SDK's call log.</summary>
         public string Name => Format switch
         {
-            AdFormat.Interstitial => "interstitial",
-            AdFormat.Rewarded => "rewarded",
-            _ => "rewarded-interstitial",
+            AdFormat.Interstitial => "Interstitial",
+            AdFormat.Rewarded => "RewardedAd",
+            _ => "RewardedInterstitialAd",
         };
 
         public bool IsLoaded() => _interstitial?.IsLoaded() ?? _rewarded!.IsLoaded();
@@ -87,8 +88,8 @@ public sealed class FullScreenUnitTests : AdmobFixture
         Assert.True(unit.IsLoaded());  // the closed event reaches the unit with the next frame
         Game.Frames(1);
         Assert.False(unit.IsLoaded());
-        Assert.Equal(new[] { $"show {unit.Name}:id-1", $"destroy {unit.Name}:id-1", $"load {unit.Name}:id-1" },
-            AdmobStandIn.Journal.Skip(1));
+        Assert.Equal(new[] { $"Show{unit.Name}(id-1)", $"Destroy{unit.Name}(id-1)", $"Load{unit.Name}(id-1)" },
+            AdmobStandIn.Calls.Skip(1));
         CompleteLoads();
         Assert.True(unit.IsLoaded());
     }
@@ -106,7 +107,7 @@ public sealed class FullScreenUnitTests : AdmobFixture
         Game.Frames(1);
 
         Assert.False(unit.IsLoaded());
-        Assert.Equal(new[] { $"load {unit.Name}:id-1" }, AdmobStandIn.Journal);
+        Assert.Equal(new[] { $"Load{unit.Name}(id-1)" }, AdmobStandIn.Calls);
         Assert.Null(AdmobStandIn.Showing);
         Assert.Empty(DebugLog.Entries); // the unit's messages go to the ad logger only
     }
@@ -121,7 +122,7 @@ public sealed class FullScreenUnitTests : AdmobFixture
         unit.Show();
         unit.Show();
         Game.Frames(1);
-        Assert.Equal(3, JournalCount($"load {unit.Name}:id-1")); // the first load and two retries
+        Assert.Equal(3, CallCount($"Load{unit.Name}(id-1)")); // the first load and two retries
         Assert.False(unit.IsLoaded());
 
         AdmobStandIn.Showing!.Close();
@@ -130,7 +131,7 @@ public sealed class FullScreenUnitTests : AdmobFixture
         OccupyScreen();
         unit.Show();
         Game.Frames(1);
-        Assert.Equal(4, JournalCount($"load {unit.Name}:id-1"));
+        Assert.Equal(4, CallCount($"Load{unit.Name}(id-1)"));
     }
 
     [Theory]
@@ -140,7 +141,7 @@ public sealed class FullScreenUnitTests : AdmobFixture
         var unit = Loaded(format);
         unit.Show();
         unit.Show(); // the ad was shown once already: the SDK says it cannot be shown now
-        Assert.Equal(1, JournalCount($"show {unit.Name}:id-1"));
+        Assert.Equal(1, CallCount($"Show{unit.Name}(id-1)"));
         Assert.True(unit.IsLoaded());
     }
 
@@ -151,9 +152,9 @@ public sealed class FullScreenUnitTests : AdmobFixture
         var unit = Loaded(format);
         unit.Initialize("id-2");
         Assert.False(unit.IsLoaded());
-        Assert.Equal(new[] { $"destroy {unit.Name}:id-1", $"load {unit.Name}:id-2" }, AdmobStandIn.Journal.Skip(1));
+        Assert.Equal(new[] { $"Destroy{unit.Name}(id-1)", $"Load{unit.Name}(id-2)" }, AdmobStandIn.Calls.Skip(1));
         unit.CleanUp(); // nothing held: nothing happens
-        Assert.Equal(3, AdmobStandIn.Journal.Count);
+        Assert.Equal(3, AdmobStandIn.Calls.Count);
     }
 
     [Theory]

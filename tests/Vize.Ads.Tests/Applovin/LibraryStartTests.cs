@@ -46,7 +46,7 @@ public sealed class LibraryStartTests : AdsFixture
 
         Assert.Equal(new[] { "admob", "applovin" }, AdManager.NetworkNames);
         Assert.Equal(1, MaxSimulation.Calls.Count(c => c == "InitializeSdk()")); // no second AppLovin adapter
-        Assert.Equal(1, AdmobStandIn.Journal.Count(e => e == $"create banner:{AdmobSmallBanner}")); // nor AdMob
+        Assert.Equal(1, AdmobStandIn.Calls.Count(c => c.StartsWith($"CreateBanner({AdmobSmallBanner},", StringComparison.Ordinal))); // nor AdMob
         Assert.True(AdManager.IsRewardedVideoAvailable("applovin"));
     }
 
@@ -59,7 +59,7 @@ public sealed class LibraryStartTests : AdsFixture
 
         Assert.Empty(AdManager.NetworkNames);
         Assert.Empty(MaxSimulation.Calls);
-        Assert.Empty(AdmobStandIn.Journal);
+        Assert.Empty(AdmobStandIn.Calls);
     }
 
     [Fact]

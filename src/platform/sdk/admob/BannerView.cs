@@ -3,7 +3,7 @@ namespace Vize.Platform.Sdk.Admob;
 /// <summary>
 /// A banner view for one ad-unit id, size and screen position. A new view is visible, but nothing is on
 /// screen until it has loaded an ad (see <see cref="AdmobStandIn.VisibleBanners"/>). Its events are raised on
-/// a worker thread; a destroyed view raises none.
+/// the SDK's event thread; a destroyed view raises none.
 /// </summary>
 public sealed class BannerView
 {
@@ -20,7 +20,7 @@ public sealed class BannerView
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
-        AdmobStandIn.Record("create", AdFormat.Banner, adUnitId);
+        AdmobStandIn.Record("Create", AdFormat.Banner, adUnitId, $"{size.Width}x{size.Height}, {position}");
         AdmobStandIn.AddBanner(this);
     }
 
@@ -30,11 +30,11 @@ public sealed class BannerView
 
     public AdPosition Position { get; }
 
-    public bool IsVisible { get { lock (AdmobStandIn.Gate) return _visible; } }
+    public bool IsVisible => _visible;
 
-    public bool IsLoaded { get { lock (AdmobStandIn.Gate) return _loaded; } }
+    public bool IsLoaded => _loaded;
 
-    public bool IsDestroyed { get { lock (AdmobStandIn.Gate) return _destroyed; } }
+    public bool IsDestroyed => _destroyed;
 
     public event Action? Loaded;
 
@@ -55,31 +55,24 @@ public sealed class BannerView
     internal BannerOverlay Overlay => _overlay ??= new BannerOverlay(this);
     private BannerOverlay? _overlay;
 
-    internal bool IsDisplayedLocked => _visible && _loaded && !_destroyed;
+    internal bool IsDisplayed => _visible && _loaded && !_destroyed;
 
     /// <summary>Requests an ad (also a refresh of a loaded view); only the latest request counts.</summary>
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        int token;
-        lock (AdmobStandIn.Gate)
-        {
-            if (_destroyed) return;
-            token = ++_loadToken;
-        }
+        if (_destroyed) return;
+        int token = ++_loadToken;
         AdmobStandIn.StartLoad(AdFormat.Banner, AdUnitId, (filled, error) =>
         {
+            if (_destroyed || token != _loadToken) return;
             bool impression = false;
-            lock (AdmobStandIn.Gate)
+            if (filled)
             {
-                if (_destroyed || token != _loadToken) return;
-                if (filled)
-                {
-                    _loaded = true;
-                    _response = AdmobStandIn.NextResponse();
-                    _impressionSent = false;
-                    impression = TakeImpressionLocked();
-                }
+                _loaded = true;
+                _response = AdmobStandIn.NextResponse();
+                _impressionSent = false;
+                impression = TakeImpression();
             }
             if (filled) Loaded?.Invoke();
             else LoadFailed?.Invoke(error);
@@ -89,44 +82,30 @@ public sealed class BannerView
 
     public void Show()
     {
-        bool impression;
-        lock (AdmobStandIn.Gate)
-        {
-            if (_destroyed) return;
-            AdmobStandIn.Record("show", AdFormat.Banner, AdUnitId);
-            _visible = true;
-            impression = TakeImpressionLocked();
-        }
-        if (impression) AdmobStandIn.Deliver(RaiseImpression);
+        if (_destroyed) return;
+        AdmobStandIn.Record("Show", AdFormat.Banner, AdUnitId);
+        _visible = true;
+        if (TakeImpression()) AdmobStandIn.Deliver(RaiseImpression);
     }
 
     public void Hide()
     {
-        lock (AdmobStandIn.Gate)
-        {
-            if (_destroyed) return;
-            AdmobStandIn.Record("hide", AdFormat.Banner, AdUnitId);
-            _visible = false;
-        }
+        if (_destroyed) return;
+        AdmobStandIn.Record("Hide", AdFormat.Banner, AdUnitId);
+        _visible = false;
     }
 
     /// <summary>Releases the view: it leaves the screen and raises no more events.</summary>
     public void Destroy()
     {
-        lock (AdmobStandIn.Gate)
-        {
-            if (_destroyed) return;
-            _destroyed = true;
-            AdmobStandIn.Record("destroy", AdFormat.Banner, AdUnitId);
-        }
+        if (_destroyed) return;
+        _destroyed = true;
+        AdmobStandIn.Record("Destroy", AdFormat.Banner, AdUnitId);
         AdmobStandIn.RemoveBanner(this);
     }
 
     /// <summary>The response of the last loaded ad; none before the first.</summary>
-    public ResponseInfo? GetResponseInfo()
-    {
-        lock (AdmobStandIn.Gate) return _response;
-    }
+    public ResponseInfo? GetResponseInfo() => _response;
 
     /// <summary>A tap opens the ad's landing page over the game; in the stand-in the user comes back at once.</summary>
     internal void RaiseClicked()
@@ -140,9 +119,9 @@ public sealed class BannerView
         });
     }
 
-    private bool TakeImpressionLocked()
+    private bool TakeImpression()
     {
-        if (!IsDisplayedLocked || _impressionSent) return false;
+        if (!IsDisplayed || _impressionSent) return false;
         _impressionSent = true;
         return true;
     }

@@ -5,7 +5,7 @@ public static class ConsentForm
 {
     /// <summary>
     /// Loads the consent form and shows it when the user's consent is required; <paramref name="onDismissed"/>
-    /// runs once, on a worker thread, when the form step has ended, with an error or none.
+    /// runs once, on the SDK's event thread, when the form step has ended, with an error or none.
     /// </summary>
     public static void LoadAndShowConsentFormIfRequired(Action<FormError?> onDismissed)
     {

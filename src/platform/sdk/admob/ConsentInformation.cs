@@ -3,7 +3,7 @@ namespace Vize.Platform.Sdk.Admob;
 /// <summary>The consent component's consent information.</summary>
 public static class ConsentInformation
 {
-    /// <summary>Updates the consent information; <paramref name="onComplete"/> runs once, on a worker thread, with an error or none.</summary>
+    /// <summary>Updates the consent information; <paramref name="onComplete"/> runs once, on the SDK's event thread, with an error or none.</summary>
     public static void Update(ConsentRequestParameters request, Action<FormError?> onComplete)
     {
         ArgumentNullException.ThrowIfNull(request);

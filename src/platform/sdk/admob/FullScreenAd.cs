@@ -2,7 +2,7 @@ namespace Vize.Platform.Sdk.Admob;
 
 /// <summary>
 /// What the full-screen kinds share: an ad loaded for one ad-unit id, shown at most once, then destroyed by
-/// its owner. Its events are raised on a worker thread. Showing it while another full-screen ad is on
+/// its owner. Its events are raised on the SDK's event thread. Showing it while another full-screen ad is on
 /// screen, a second time, or after it was destroyed raises the failed-to-open event instead.
 /// </summary>
 public abstract class FullScreenAd
@@ -23,7 +23,7 @@ public abstract class FullScreenAd
 
     public string? AdUnitId { get; }
 
-    public bool IsDestroyed { get { lock (AdmobStandIn.Gate) return _destroyed; } }
+    public bool IsDestroyed => _destroyed;
 
     /// <summary>Paid: the value the impression earned.</summary>
     public event Action<AdValue>? Paid;
@@ -39,48 +39,34 @@ public abstract class FullScreenAd
     public event Action<AdError>? FullScreenContentFailed;
 
     /// <summary>The ad can be shown now: it has not been shown yet and is not destroyed.</summary>
-    public bool CanShowAd()
-    {
-        lock (AdmobStandIn.Gate) return !_shown && !_destroyed;
-    }
+    public bool CanShowAd() => !_shown && !_destroyed;
 
     public ResponseInfo GetResponseInfo() => _response;
 
     /// <summary>Releases the ad; one on screen leaves the screen without a closed event.</summary>
     public void Destroy()
     {
-        lock (AdmobStandIn.Gate)
-        {
-            if (_destroyed) return;
-            _destroyed = true;
-            AdmobStandIn.Record("destroy", Format, AdUnitId);
-            if (_overlay != null) AdmobStandIn.TakeOffScreenLocked(_overlay);
-        }
+        if (_destroyed) return;
+        _destroyed = true;
+        AdmobStandIn.Record("Destroy", Format, AdUnitId);
+        if (_overlay != null) AdmobStandIn.TakeOffScreen(_overlay);
     }
 
     private protected void ShowAd(Action<Reward>? onReward)
     {
         AdError? error = null;
-        FullScreenOverlay? overlay = null;
-        lock (AdmobStandIn.Gate)
+        AdmobStandIn.Record("Show", Format, AdUnitId);
+        if (_destroyed) error = new AdError(1, "The ad has been destroyed.");
+        else if (_shown) error = new AdError(2, "The ad has already been shown.");
+        else
         {
-            AdmobStandIn.Record("show", Format, AdUnitId);
-            if (_destroyed) error = new AdError(1, "The ad has been destroyed.");
-            else if (_shown) error = new AdError(2, "The ad has already been shown.");
-            else
+            var overlay = new FullScreenOverlay(this, onReward, AdmobStandIn.RewardCountdownSeconds);
+            if (AdmobStandIn.TryPutOnScreen(overlay))
             {
-                overlay = new FullScreenOverlay(this, onReward, AdmobStandIn.RewardCountdownSeconds);
-                if (AdmobStandIn.TryPutOnScreenLocked(overlay))
-                {
-                    _shown = true;
-                    _overlay = overlay;
-                }
-                else
-                {
-                    error = new AdError(3, "Another full-screen ad is showing.");
-                    overlay = null;
-                }
+                _shown = true;
+                _overlay = overlay;
             }
+            else error = new AdError(3, "Another full-screen ad is showing.");
         }
         if (error != null)
         {
@@ -93,14 +79,6 @@ public abstract class FullScreenAd
             ImpressionRecorded?.Invoke();
             Paid?.Invoke(new AdValue(2500, "USD"));
         });
-        if (overlay!.IsRewarded && !AdmobStandIn.ManualDelivery)
-        {
-            int generation = AdmobStandIn.Generation;
-            Task.Delay(TimeSpan.FromSeconds(overlay.RewardSeconds)).ContinueWith(_ =>
-            {
-                if (generation == AdmobStandIn.Generation) overlay.GrantReward();
-            }, TaskScheduler.Default);
-        }
     }
 
     internal void RaiseClosed() => AdmobStandIn.Deliver(() => FullScreenContentClosed?.Invoke());

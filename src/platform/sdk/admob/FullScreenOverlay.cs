@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Vize.Platform.Sdk.Admob;
 
 /// <summary>
@@ -11,7 +9,7 @@ public sealed class FullScreenOverlay
 {
     private readonly FullScreenAd _ad;
     private readonly Action<Reward>? _onReward;
-    private readonly Stopwatch _shownFor = Stopwatch.StartNew();
+    private readonly double _shownAt = AdmobStandIn.Now;
     private bool _rewardGranted;
 
     internal FullScreenOverlay(FullScreenAd ad, Action<Reward>? onReward, double rewardSeconds)
@@ -28,29 +26,21 @@ public sealed class FullScreenOverlay
     /// <summary>A rewarded or rewarded-interstitial ad: it grants a reward once its countdown has run.</summary>
     public bool IsRewarded => Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
 
-    /// <summary>Length of the reward countdown in real seconds; 0 for the other kinds.</summary>
+    /// <summary>Length of the reward countdown in seconds on the engine's clock; 0 for the other kinds.</summary>
     public double RewardSeconds { get; }
 
-    /// <summary>Real seconds left before the reward is granted; 0 once granted and for the other kinds.</summary>
-    public double RewardSecondsLeft
-    {
-        get
-        {
-            lock (AdmobStandIn.Gate)
-                return !IsRewarded || _rewardGranted ? 0 : Math.Max(0, RewardSeconds - _shownFor.Elapsed.TotalSeconds);
-        }
-    }
+    /// <summary>Seconds left before the reward is granted; 0 once granted and for the other kinds.</summary>
+    public double RewardSecondsLeft =>
+        !IsRewarded || _rewardGranted ? 0 : Math.Max(0, _shownAt + RewardSeconds - AdmobStandIn.Now);
 
-    public bool IsRewardGranted { get { lock (AdmobStandIn.Gate) return _rewardGranted; } }
+    public bool IsRewardGranted => _rewardGranted;
 
     public bool IsOnScreen => AdmobStandIn.Showing == this;
 
     /// <summary>The user closes the ad: it leaves the screen and its closed event follows. Does nothing once off screen.</summary>
     public void Close()
     {
-        bool closed;
-        lock (AdmobStandIn.Gate) closed = AdmobStandIn.TakeOffScreenLocked(this);
-        if (closed) _ad.RaiseClosed();
+        if (AdmobStandIn.TakeOffScreen(this)) _ad.RaiseClosed();
     }
 
     /// <summary>The user taps the ad: its clicked event follows.</summary>
@@ -61,16 +51,13 @@ public sealed class FullScreenOverlay
 
     /// <summary>
     /// Grants the reward of a rewarded ad on screen (the countdown does it by itself unless delivery is
-    /// manual): the show's reward callback runs on a worker thread, once, or <see cref="AdmobStandIn.RewardReports"/>
+    /// manual): the show's reward callback runs on the SDK's event thread, once, or <see cref="AdmobStandIn.RewardReports"/>
     /// times. Does nothing for the other kinds, off screen, or once granted.
     /// </summary>
     public void GrantReward()
     {
-        lock (AdmobStandIn.Gate)
-        {
-            if (!IsRewarded || _rewardGranted || AdmobStandIn.Showing != this) return;
-            _rewardGranted = true;
-        }
+        if (!IsRewarded || _rewardGranted || AdmobStandIn.Showing != this) return;
+        _rewardGranted = true;
         var reward = AdmobStandIn.RewardGranted;
         var onReward = _onReward;
         if (onReward == null) return;

@@ -2,12 +2,12 @@ namespace Vize.Platform.Sdk.Admob;
 
 /// <summary>
 /// A load that has not completed yet (listed by <see cref="AdmobStandIn.PendingLoads"/> in manual delivery).
-/// Completing it calls the loader back on a worker thread; a load completes once, later calls do nothing.
+/// Completing it calls the loader back on the SDK's event thread; a load completes once, later calls do nothing.
 /// </summary>
 public sealed class PendingLoad
 {
     private readonly Action<bool, LoadAdError?> _finish;
-    private int _done;
+    private bool _done;
 
     internal PendingLoad(AdFormat format, string? adUnitId, LoadBehaviour behaviour, Action<bool, LoadAdError?> finish)
     {
@@ -51,7 +51,8 @@ public sealed class PendingLoad
 
     private void Finish(bool filled, LoadAdError? error)
     {
-        if (Interlocked.Exchange(ref _done, 1) != 0) return;
+        if (_done) return;
+        _done = true;
         AdmobStandIn.Forget(this);
         AdmobStandIn.Deliver(() => _finish(filled, error));
     }

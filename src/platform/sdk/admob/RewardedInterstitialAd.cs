@@ -5,7 +5,7 @@ public sealed class RewardedInterstitialAd : FullScreenAd
 {
     private RewardedInterstitialAd(string? adUnitId) : base(AdFormat.RewardedInterstitial, adUnitId) { }
 
-    /// <summary>Loads an ad for the ad-unit id; <paramref name="onLoaded"/> gets the ad, or none and the load error, on a worker thread.</summary>
+    /// <summary>Loads an ad for the ad-unit id; <paramref name="onLoaded"/> gets the ad, or none and the load error, on the SDK's event thread.</summary>
     public static void Load(string? adUnitId, AdRequest request, Action<RewardedInterstitialAd?, LoadAdError?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -13,6 +13,6 @@ public sealed class RewardedInterstitialAd : FullScreenAd
         AdmobStandIn.StartLoad(AdFormat.RewardedInterstitial, adUnitId, (filled, error) => onLoaded(filled ? new RewardedInterstitialAd(adUnitId) : null, error));
     }
 
-    /// <summary>Shows the ad; <paramref name="onUserEarnedReward"/> gets the reward, on a worker thread, when the user has earned it.</summary>
+    /// <summary>Shows the ad; <paramref name="onUserEarnedReward"/> gets the reward, on the SDK's event thread, when the user has earned it.</summary>
     public void Show(Action<Reward> onUserEarnedReward) => ShowAd(onUserEarnedReward);
 }

@@ -1,5 +1,4 @@
 using Vize.Platform.Core;
-using Vize.Platform.Device;
 
 namespace Vize.Platform.Sdk.Applovin;
 
@@ -8,12 +7,13 @@ namespace Vize.Platform.Sdk.Applovin;
 /// interstitial, rewarded, rewarded-interstitial and app-open ads loaded, asked for readiness and shown by
 /// ad-unit id. Call it on the engine's main thread.
 ///
-/// Work that takes time (the start, every load, a rewarded ad's countdown) completes on the engine's clock
-/// (<see cref="Engine.ClockTime"/>, which runs on while the game is suspended), at the end of the frame in
-/// which its delay has passed, so a test on the simulated clock waits no real time. The events that
-/// follow (<see cref="MaxSdkCallbacks"/>) are raised on a worker thread while the main thread waits for the
-/// raise to return; subscribers hand their work to the main thread. <see cref="MaxSimulation"/> sets delays
-/// and failures and records the calls; <see cref="MaxOverlay"/> tells the host what is on screen.
+/// It runs as every stand-in does (<see cref="StandInRuntime"/>): work that takes time (the start, every load,
+/// a rewarded ad's countdown) completes on the engine's clock (<see cref="Engine.ClockTime"/>, which runs on
+/// while the game is suspended) at the end of the frame in which it is due, so a test on the simulated clock
+/// waits no real time; the events that follow (<see cref="MaxSdkCallbacks"/>) are raised on the SDK's event
+/// thread while the main thread waits; subscribers hand their work to the main thread.
+/// <see cref="MaxSimulation"/> sets delays and failures, reads the call log and resets the SDK;
+/// <see cref="MaxOverlay"/> tells the host what is on screen.
 /// </summary>
 public static class MaxSdk
 {
@@ -43,26 +43,14 @@ public static class MaxSdk
         public int Generation;
     }
 
-    private readonly record struct Pending(double Due, long Order, Action Complete);
-
+    private static readonly StandInRuntime s_runtime = new("AppLovin MAX");
     private static readonly List<AdView> s_views = new();
     private static readonly Dictionary<(MaxAdFormat, string), FullScreenSlot> s_slots = new();
-    private static readonly List<Pending> s_pending = new();
-    private static readonly List<Action> s_raises = new();
-    private static readonly List<string> s_calls = new();
-    private static long s_order;
-    private static Engine? s_engine;
     private static bool s_startRequested;
     private static MaxShownAd? s_shown;
 
-    // The SDK's event thread and the batch it raises; the two semaphores hand the batch over and back.
-    private static Thread? s_eventThread;
-    private static Action[] s_batch = [];
-    private static List<Exception>? s_batchFailures;
-    private static readonly SemaphoreSlim s_batchReady = new(0);
-    private static readonly SemaphoreSlim s_batchDone = new(0);
-
-    static MaxSdk() => ProcessState.RegisterReset(typeof(MaxSdk), ResetState);
+    // The SDK's one reset is its control panel's: settings and state together.
+    static MaxSdk() => ProcessState.RegisterReset(typeof(MaxSimulation), MaxSimulation.Reset);
 
     /// <summary>True once the SDK has initialised (just before its initialised event is raised).</summary>
     public static bool IsInitialized { get; private set; }
@@ -72,14 +60,14 @@ public static class MaxSdk
     /// <summary>Starts the SDK; <see cref="MaxSdkCallbacks.OnSdkInitializedEvent"/> follows once it is ready. A second call does nothing.</summary>
     public static void InitializeSdk()
     {
-        Record("InitializeSdk()");
+        s_runtime.Record("InitializeSdk");
         if (s_startRequested) return;
         s_startRequested = true;
-        Schedule(MaxSimulation.InitializeDelaySeconds, () =>
+        s_runtime.Schedule(MaxSimulation.InitializeDelaySeconds, () =>
         {
             IsInitialized = true;
             var configuration = new MaxSdkConfiguration(true, "US");
-            Raise(() => MaxSdkCallbacks.RaiseSdkInitialized(configuration));
+            s_runtime.Raise(() => MaxSdkCallbacks.RaiseSdkInitialized(configuration));
         });
     }
 
@@ -91,7 +79,7 @@ public static class MaxSdk
 
     public static void SetBannerBackgroundColor(string? adUnitId, Color color)
     {
-        Record(FormattableString.Invariant($"SetBannerBackgroundColor({Key(adUnitId)}, {color.R} {color.G} {color.B} {color.A})"));
+        s_runtime.Record("SetBannerBackgroundColor", adUnitId, FormattableString.Invariant($"{color.R} {color.G} {color.B} {color.A}"));
         var view = FindView(MaxAdFormat.Banner, adUnitId);
         if (view != null) view.Background = color;
     }
@@ -147,9 +135,9 @@ public static class MaxSdk
 
     internal static MaxShownAd? ShownAd => s_shown;
 
-    internal static IReadOnlyList<string> Calls => s_calls;
+    internal static IReadOnlyList<string> Calls => s_runtime.Calls;
 
-    internal static void ClearCalls() => s_calls.Clear();
+    internal static void ClearCalls() => s_runtime.ClearCalls();
 
     internal static void FillVisibleViews(List<MaxVisibleAdView> into)
     {
@@ -171,7 +159,7 @@ public static class MaxSdk
         s_shown = null;
         var events = MaxSdkCallbacks.FullScreen(shown.Format)!;
         var info = Info(shown.Format, shown.AdUnitId);
-        Raise(() => events.RaiseAdHidden(shown.AdUnitId, info));
+        s_runtime.Raise(() => events.RaiseAdHidden(shown.AdUnitId, info));
         return true;
     }
 
@@ -182,7 +170,7 @@ public static class MaxSdk
         if (shown == null) return false;
         var events = MaxSdkCallbacks.FullScreen(shown.Format)!;
         var info = Info(shown.Format, shown.AdUnitId);
-        Raise(() => events.RaiseAdClicked(shown.AdUnitId, info));
+        s_runtime.Raise(() => events.RaiseAdClicked(shown.AdUnitId, info));
         return true;
     }
 
@@ -191,14 +179,10 @@ public static class MaxSdk
     {
         s_views.Clear();
         s_slots.Clear();
-        s_pending.Clear();
-        s_raises.Clear();
-        s_calls.Clear();
+        s_runtime.Reset();
         s_shown = null;
         s_startRequested = false;
         IsInitialized = false;
-        if (s_engine != null) s_engine.FrameEnded -= Pump;
-        s_engine = null;
     }
 
     // ---- inner working ----
@@ -206,12 +190,12 @@ public static class MaxSdk
     private static void CreateView(MaxAdFormat format, string? adUnitId, MaxAdViewPosition position)
     {
         string key = Key(adUnitId);
-        Record($"Create{format}({key}, {position})");
+        s_runtime.Record($"Create{format}", key, position.ToString());
         var old = FindView(format, key);
         if (old != null) s_views.Remove(old);
         var view = new AdView(key, format, position);
         s_views.Add(view);
-        Schedule(MaxSimulation.LoadDelaySeconds, () =>
+        s_runtime.Schedule(MaxSimulation.LoadDelaySeconds, () =>
         {
             if (!s_views.Contains(view)) return; // destroyed or replaced meanwhile
             var events = format == MaxAdFormat.Banner ? MaxSdkCallbacks.Banner : MaxSdkCallbacks.MRec;
@@ -220,22 +204,22 @@ public static class MaxSdk
             {
                 view.Loaded = true;
                 var info = Info(format, key);
-                Raise(() => events.RaiseAdLoaded(key, info));
+                s_runtime.Raise(() => events.RaiseAdLoaded(key, info));
             }
-            else Raise(() => events.RaiseAdLoadFailed(key, error));
+            else s_runtime.Raise(() => events.RaiseAdLoadFailed(key, error));
         });
     }
 
     private static void SetVisible(MaxAdFormat format, string? adUnitId, bool visible, string operation)
     {
-        Record($"{operation}({Key(adUnitId)})");
+        s_runtime.Record(operation, Key(adUnitId));
         var view = FindView(format, adUnitId);
         if (view != null) view.Visible = visible;
     }
 
     private static void DestroyView(MaxAdFormat format, string? adUnitId, string operation)
     {
-        Record($"{operation}({Key(adUnitId)})");
+        s_runtime.Record(operation, Key(adUnitId));
         var view = FindView(format, adUnitId);
         if (view != null) s_views.Remove(view);
     }
@@ -252,12 +236,12 @@ public static class MaxSdk
     private static void Load(MaxAdFormat format, string? adUnitId)
     {
         string key = Key(adUnitId);
-        Record($"Load{OperationName(format)}({key})");
+        s_runtime.Record($"Load{OperationName(format)}", key);
         var slot = Slot(format, key);
         if (slot.State != SlotState.Idle) return;
         slot.State = SlotState.Loading;
         int generation = ++slot.Generation;
-        Schedule(MaxSimulation.LoadDelaySeconds, () =>
+        s_runtime.Schedule(MaxSimulation.LoadDelaySeconds, () =>
         {
             if (slot.Generation != generation || slot.State != SlotState.Loading) return;
             var events = MaxSdkCallbacks.FullScreen(format)!;
@@ -266,12 +250,12 @@ public static class MaxSdk
             {
                 slot.State = SlotState.Ready;
                 var info = Info(format, key);
-                Raise(() => events.RaiseAdLoaded(key, info));
+                s_runtime.Raise(() => events.RaiseAdLoaded(key, info));
             }
             else
             {
                 slot.State = SlotState.Idle;
-                Raise(() => events.RaiseAdLoadFailed(key, error));
+                s_runtime.Raise(() => events.RaiseAdLoadFailed(key, error));
             }
         });
     }
@@ -283,9 +267,8 @@ public static class MaxSdk
     private static void Show(MaxAdFormat format, string? adUnitId, string? placement, string? customData)
     {
         string key = Key(adUnitId);
-        Record(placement == null && customData == null
-            ? $"Show{OperationName(format)}({key})"
-            : $"Show{OperationName(format)}({key}, {placement}, {customData})");
+        s_runtime.Record($"Show{OperationName(format)}", key,
+            placement == null && customData == null ? null : $"{placement}, {customData}");
         var events = MaxSdkCallbacks.FullScreen(format)!;
         var info = Info(format, key);
         var slot = Slot(format, key);
@@ -299,12 +282,13 @@ public static class MaxSdk
         }
         if (error != null)
         {
-            Raise(() => events.RaiseAdDisplayFailed(key, error, info));
+            s_runtime.Raise(() => events.RaiseAdDisplayFailed(key, error, info));
             return;
         }
-        s_shown = new MaxShownAd(format, key, Now, MaxSimulation.RewardCountdownSeconds);
-        Raise(() => events.RaiseAdDisplayed(key, info));
-        Raise(() => events.RaiseAdRevenuePaid(key, info));
+        var shown = s_shown = new MaxShownAd(format, key, Now, MaxSimulation.RewardCountdownSeconds);
+        if (shown.IsRewarded) s_runtime.Schedule(shown.CountdownSeconds, () => GrantReward(shown));
+        s_runtime.Raise(() => events.RaiseAdDisplayed(key, info));
+        s_runtime.Raise(() => events.RaiseAdRevenuePaid(key, info));
     }
 
     private static FullScreenSlot Slot(MaxAdFormat format, string key)
@@ -327,99 +311,17 @@ public static class MaxSdk
 
     private static string Key(string? adUnitId) => adUnitId ?? "";
 
-    private static void Record(string call)
-    {
-        Bind();
-        s_calls.Add(call);
-    }
+    /// <summary>The SDK's time: the engine's clock (see <see cref="StandInRuntime"/>).</summary>
+    internal static double Now => StandInRuntime.Now;
 
-    /// <summary>
-    /// The SDK's time: the engine's clock, which goes on while the game is suspended behind a full-screen ad
-    /// (<see cref="Engine.ClockTime"/>), so an ad's countdown runs while the game's clocks stand still.
-    /// </summary>
-    internal static double Now => Engine.Current?.ClockTime ?? 0;
-
-    /// <summary>Work for the end of the frame in which <paramref name="delaySeconds"/> real seconds have passed.</summary>
-    private static void Schedule(double delaySeconds, Action complete)
-    {
-        Bind();
-        var pending = new Pending(Now + Math.Max(0, delaySeconds), s_order++, complete);
-        int at = s_pending.Count;
-        while (at > 0 && s_pending[at - 1].Due > pending.Due) at--;
-        s_pending.Insert(at, pending);
-    }
-
-    /// <summary>An event for the worker thread, raised at the end of this frame.</summary>
-    private static void Raise(Action raise)
-    {
-        Bind();
-        s_raises.Add(raise);
-    }
-
-    /// <summary>Follows the running engine: its frame end completes due work.</summary>
-    private static void Bind()
-    {
-        var engine = Engine.Current;
-        if (engine == s_engine) return;
-        if (s_engine != null) s_engine.FrameEnded -= Pump;
-        s_engine = engine;
-        if (engine != null) engine.FrameEnded += Pump;
-    }
-
-    private static void Pump()
-    {
-        double now = Now;
-        while (s_pending.Count > 0 && s_pending[0].Due <= now + 1e-9)
-        {
-            var next = s_pending[0];
-            s_pending.RemoveAt(0);
-            next.Complete();
-        }
-        if (s_shown != null && s_shown.RewardIsDue(now)) GrantReward(s_shown);
-        if (s_raises.Count > 0) RaiseOnWorker();
-    }
-
-    // Apart from Pump, whose every call would otherwise allocate this lambda's captured state.
+    /// <summary>The countdown's end: the reward, unless the ad has left the screen meanwhile.</summary>
     private static void GrantReward(MaxShownAd shown)
     {
+        if (s_shown != shown || shown.RewardGranted) return;
         shown.RewardGranted = true;
         var events = (MaxRewardedAdEvents)MaxSdkCallbacks.FullScreen(shown.Format)!;
         var info = Info(shown.Format, shown.AdUnitId);
         var reward = new MaxReward("reward", 1);
-        Raise(() => events.RaiseAdReceivedReward(shown.AdUnitId, reward, info));
-    }
-
-    /// <summary>Raises the batch on the SDK's event thread (never the main thread) and waits until it returns.</summary>
-    private static void RaiseOnWorker()
-    {
-        if (s_eventThread == null)
-        {
-            s_eventThread = new Thread(EventThreadLoop) { IsBackground = true, Name = "AppLovin MAX events" };
-            s_eventThread.Start();
-        }
-        s_batch = s_raises.ToArray();
-        s_raises.Clear();
-        s_batchFailures = null;
-        s_batchReady.Release();
-        s_batchDone.Wait();
-        var failures = s_batchFailures;
-        s_batch = [];
-        if (failures == null) return;
-        foreach (var e in failures)
-            DebugLog.LogError($"AppLovin MAX stand-in: an event handler failed: {e.GetType().Name}: {e.Message}");
-    }
-
-    private static void EventThreadLoop()
-    {
-        while (true)
-        {
-            s_batchReady.Wait();
-            foreach (var raise in s_batch)
-            {
-                try { raise(); }
-                catch (Exception e) { (s_batchFailures ??= new()).Add(e); }
-            }
-            s_batchDone.Release();
-        }
+        s_runtime.Raise(() => events.RaiseAdReceivedReward(shown.AdUnitId, reward, info));
     }
 }

@@ -4,7 +4,7 @@ namespace Vize.Platform.Sdk.Applovin;
 
 /// <summary>
 /// The full-screen ad on screen, as the host draws it: its kind and ad-unit id, and for the rewarded kinds the
-/// countdown (real seconds) after which the reward is granted. Closing it early forfeits the reward.
+/// countdown (seconds on the engine's clock) after which the reward is granted. Closing it early forfeits the reward.
 /// </summary>
 public sealed class MaxShownAd
 {
@@ -25,16 +25,14 @@ public sealed class MaxShownAd
     /// <summary>The SDK's time (the engine's clock, <see cref="Engine.ClockTime"/>) at which the ad went on screen.</summary>
     public double ShownAt { get; }
 
-    /// <summary>Real seconds a rewarded ad runs before it grants its reward; 0 for the other kinds.</summary>
+    /// <summary>Seconds a rewarded ad runs before it grants its reward; 0 for the other kinds.</summary>
     public double CountdownSeconds { get; }
 
     public bool RewardGranted { get; internal set; }
 
-    /// <summary>Real seconds until the reward; 0 once granted, and always 0 for a kind without a reward.</summary>
+    /// <summary>Seconds until the reward; 0 once granted, and always 0 for a kind without a reward.</summary>
     public double SecondsLeft =>
         IsRewarded && !RewardGranted ? Math.Max(0, ShownAt + CountdownSeconds - MaxSdk.Now) : 0;
-
-    internal bool RewardIsDue(double now) => IsRewarded && !RewardGranted && now >= ShownAt + CountdownSeconds - 1e-9;
 
     private static bool IsRewardedFormat(MaxAdFormat format) =>
         format is MaxAdFormat.Rewarded or MaxAdFormat.RewardedInterstitial;

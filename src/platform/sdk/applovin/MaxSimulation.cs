@@ -2,7 +2,7 @@ using Vize.Platform.Core;
 namespace Vize.Platform.Sdk.Applovin;
 
 /// <summary>
-/// How the SDK stand-in behaves, and what it was asked: delays in real seconds, loads that fail or find no
+/// How the SDK stand-in behaves, and what it was asked: delays in seconds on the engine's clock, loads that fail or find no
 /// fill, displays that fail, and the record of every SDK call in order (readiness queries are not recorded).
 /// Main thread only.
 /// </summary>
@@ -17,13 +17,13 @@ public static class MaxSimulation
     public const double DefaultLoadDelay = 0.5;
     public const double DefaultRewardCountdown = 5;
 
-    /// <summary>Real seconds from the start until the initialised event.</summary>
+    /// <summary>Seconds from the start until the initialised event.</summary>
     public static double InitializeDelaySeconds { get; set; } = DefaultInitializeDelay;
 
-    /// <summary>Real seconds from a load request (or a view's creation) until its loaded or load-failed event.</summary>
+    /// <summary>Seconds from a load request (or a view's creation) until its loaded or load-failed event.</summary>
     public static double LoadDelaySeconds { get; set; } = DefaultLoadDelay;
 
-    /// <summary>Real seconds a rewarded ad runs on screen before it grants its reward.</summary>
+    /// <summary>Seconds a rewarded ad runs on screen before it grants its reward.</summary>
     public static double RewardCountdownSeconds { get; set; } = DefaultRewardCountdown;
 
     /// <summary>How loads of ids without a setting of their own end: null fills them.</summary>

@@ -1,25 +1,26 @@
-using System.Collections.Concurrent;
+using Vize.Platform.Core;
 using Vize.Platform.Sdk.Admob;
+using Vize.Testing;
 
 namespace Vize.Platform.Tests.Sdk.Admob;
 
+/// <summary>The AdMob stand-in on the engine's simulated clock; the harness turns manual delivery on, and the automatic cases turn it off.</summary>
 public sealed class AdmobStandInTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private readonly Harness _game = new();
 
-    public AdmobStandInTests() => AdmobStandIn.Reset();
+    public AdmobStandInTests() => _game.Load(_ => { });
 
-    public void Dispose() => AdmobStandIn.Reset();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void By_default_every_step_completes_by_itself_on_a_worker_thread_in_order()
+    public void By_default_every_step_completes_on_the_engine_clock_and_calls_back_on_one_event_thread_in_order()
     {
-        AdmobStandIn.StepDelay = TimeSpan.FromMilliseconds(1);
-        AdmobStandIn.SetLoadBehaviour(AdFormat.Interstitial, LoadBehaviour.Fill with { Delay = TimeSpan.FromMilliseconds(1) });
-        AdmobStandIn.SetLoadBehaviour("empty-fill", LoadBehaviour.NoFill with { Delay = TimeSpan.FromMilliseconds(1) });
-        var seen = new ConcurrentQueue<(string Step, bool Worker)>();
-        using var done = new CountdownEvent(2);
-        void Saw(string step) => seen.Enqueue((step, Thread.CurrentThread.IsThreadPoolThread));
+        AdmobStandIn.ManualDelivery = false;
+        AdmobStandIn.SetLoadBehaviour("empty-fill", LoadBehaviour.NoFill);
+        int mainThread = Environment.CurrentManagedThreadId;
+        var seen = new List<(string Step, int Thread, double At)>();
+        void Saw(string step) => seen.Add((step, Environment.CurrentManagedThreadId, Engine.Current!.ClockTime));
 
         ConsentInformation.Update(new ConsentRequestParameters(), error =>
         {
@@ -30,57 +31,68 @@ public sealed class AdmobStandInTests : IDisposable
                 MobileAds.Initialize(status =>
                 {
                     Saw("started " + status.IsReady);
-                    InterstitialAd.Load("int", new AdRequest(), (ad, loadError) => { Saw($"ad {ad != null} {loadError}"); done.Signal(); });
-                    InterstitialAd.Load("empty-fill", new AdRequest(), (ad, loadError) => { Saw($"ad {ad != null} {loadError}"); done.Signal(); });
+                    InterstitialAd.Load("int", new AdRequest(), (ad, loadError) => Saw($"ad {ad != null} {loadError}"));
+                    InterstitialAd.Load("empty-fill", new AdRequest(), (ad, loadError) => Saw($"ad {ad != null} {loadError}"));
                 });
             });
         });
+        _game.Seconds(0.05);
+        Assert.Empty(seen);
+        _game.Seconds(1);
 
-        Assert.True(done.Wait(Patience));
-        var steps = seen.ToArray();
-        Assert.All(steps, s => Assert.True(s.Worker, s.Step));
-        Assert.Equal(new[] { "consent True", "form True True", "started True" }, steps.Take(3).Select(s => s.Step));
-        Assert.Equal(new[] { "ad False Code: 3, Message: No fill.", "ad True " }, steps.Skip(3).Select(s => s.Step).Order());
+        Assert.Equal(new[] { "consent True", "form True True", "started True", "ad True ", "ad False Code: 3, Message: No fill." },
+            seen.Select(s => s.Step));
+        Assert.Single(seen.Select(s => s.Thread).Distinct());
+        Assert.NotEqual(mainThread, seen[0].Thread);
+        // Each step 0.1 s after the one before it (at the end of the frame in which it is due), the loads 0.5 s after the start.
+        var at = seen.Select(s => s.At - seen[0].At).ToArray();
+        Assert.Equal(new[] { 0, 0.1, 0.2, 0.7, 0.7 }, at, new ToleranceComparer(1.0 / 60 + 1e-6));
         Assert.True(AdmobStandIn.IsStarted);
         Assert.Empty(AdmobStandIn.PendingLoads);
     }
 
     [Fact]
-    public void A_rewarded_ad_counts_down_grants_its_reward_by_itself_and_closes_with_an_event()
+    public void A_rewarded_ad_counts_down_on_the_engine_clock_while_the_game_is_suspended_and_grants_its_reward_by_itself()
     {
-        AdmobStandIn.RewardCountdownSeconds = 0.05;
-        AdmobStandIn.SetLoadBehaviour(AdFormat.Rewarded, LoadBehaviour.Fill with { Delay = TimeSpan.Zero });
-        using var loaded = new ManualResetEventSlim();
-        using var rewarded = new ManualResetEventSlim();
-        using var closed = new ManualResetEventSlim();
+        AdmobStandIn.ManualDelivery = false;
         RewardedAd? ad = null;
         Reward? reward = null;
-        RewardedAd.Load("rv", new AdRequest(), (a, _) => { ad = a; loaded.Set(); });
-        Assert.True(loaded.Wait(Patience));
-        ad!.FullScreenContentClosed += closed.Set;
+        bool closed = false;
+        RewardedAd.Load("rv", new AdRequest(), (a, _) => ad = a);
+        _game.Seconds(0.6);
+        ad!.FullScreenContentClosed += () => closed = true;
 
-        ad.Show(r => { reward = r; rewarded.Set(); });
+        ad.Show(r => reward = r);
         var showing = AdmobStandIn.Showing!;
         Assert.True(showing.IsRewarded);
-        Assert.InRange(showing.RewardSecondsLeft, 0.0001, 0.05);
         Assert.False(ad.CanShowAd());
-        Assert.True(rewarded.Wait(Patience));
+        _game.Engine.Suspended = true; // as the host does behind a full-screen ad: the game's clocks stand still
+        _game.Frames(60 * 4);
+        Assert.InRange(showing.RewardSecondsLeft, 0.9, 1.1);
+        Assert.Null(reward);
+        _game.Frames(70);
         Assert.Equal(new Reward("Reward", 1), reward);
         Assert.Equal(0, showing.RewardSecondsLeft);
 
         showing.Close();
-        Assert.True(closed.Wait(Patience));
+        Assert.False(closed); // raised at the end of the frame
+        _game.Frames(1);
+        Assert.True(closed);
         Assert.Null(AdmobStandIn.Showing);
     }
 
     [Fact]
-    public void One_full_screen_ad_at_a_time_and_a_destroyed_one_leaves_the_screen_quietly()
+    public void Manual_delivery_raises_at_once_on_the_event_thread_and_one_full_screen_ad_shows_at_a_time()
     {
-        AdmobStandIn.ManualDelivery = true;
+        int mainThread = Environment.CurrentManagedThreadId;
         InterstitialAd? first = null, second = null;
-        InterstitialAd.Load("a", new AdRequest(), (ad, _) => first = ad);
+        int loadedOn = 0;
+        InterstitialAd.Load("a", new AdRequest(), (ad, _) => { first = ad; loadedOn = Environment.CurrentManagedThreadId; });
         InterstitialAd.Load("b", new AdRequest(), (ad, _) => second = ad);
+        _game.Seconds(1);
+        Assert.Null(first); // loads wait for the test
         AdmobStandIn.CompletePendingLoads();
+        Assert.NotEqual(mainThread, loadedOn);
         var events = new List<string>();
         first!.FullScreenContentOpened += () => events.Add("first opened");
         first.FullScreenContentClosed += () => events.Add("first closed");
@@ -97,7 +109,6 @@ public sealed class AdmobStandInTests : IDisposable
     [Fact]
     public void Banners_are_on_screen_while_shown_with_a_loaded_ad()
     {
-        AdmobStandIn.ManualDelivery = true;
         var view = new BannerView("b", AdSize.MediumRectangle, AdPosition.BottomLeft);
         view.LoadAd(new AdRequest());
         Assert.Empty(AdmobStandIn.VisibleBanners);
@@ -110,5 +121,14 @@ public sealed class AdmobStandInTests : IDisposable
         view.Destroy();
         Assert.Empty(AdmobStandIn.VisibleBanners);
         Assert.Empty(AdmobStandIn.BannerViews);
+        Assert.Equal(new[] { "CreateBanner(b, 300x250, BottomLeft)", "LoadBanner(b)", "HideBanner(b)", "ShowBanner(b)", "DestroyBanner(b)" },
+            AdmobStandIn.Calls);
+    }
+
+    private sealed class ToleranceComparer(double tolerance) : IEqualityComparer<double>
+    {
+        public bool Equals(double x, double y) => Math.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(double obj) => 0;
     }
 }
