@@ -77,9 +77,9 @@ public static class Program
         Console.WriteLine("OK: steady-state frames allocate nothing.");
         bool tweensOk = TweenBench.Run(frames / 4);
         bool soundOk = SoundPoolBench.Run(frames / 4);
-        bool maxOk = MaxSdkBench.Run(frames / 4);
+        bool standInsOk = StandInBench.Run(frames / 4);
         PhysicsBench.Run(bodyCount: 2_000, rounds: 7);
         PhysicsBench.Run(bodyCount: 200, rounds: 7);
-        return tweensOk && soundOk && maxOk ? 0 : 1;
+        return tweensOk && soundOk && standInsOk ? 0 : 1;
     }
 }
