@@ -39,23 +39,6 @@ public static class BossScene
     /// <summary>The boss's health on the level with this index (0 is the first level).</summary>
     public static int HealthFor(int level) => BossHealth[Math.Clamp(level, 0, BossHealth.Length - 1)];
 
-    /// <summary>The ammunition kinds in key-table order: look of the projectile and of its button.</summary>
-    internal static readonly AmmoKind[] Kinds =
-    [
-        new("Bullet", "BULLET", PrimitiveShape.Capsule, new Vector3(0.22f, 0.22f, 0.22f), new Color(1f, 0.78f, 0.2f), 1.0f),
-        new("ShotGun", "SHOTGUN", PrimitiveShape.Cylinder, new Vector3(0.3f, 0.3f, 0.3f), new Color(0.88f, 0.16f, 0.14f), 1.2f),
-        new("Blade", "BLADE", PrimitiveShape.Box, new Vector3(0.75f, 0.08f, 0.28f), new Color(0.8f, 0.86f, 0.92f), 1.0f),
-        new("Grenade", "GRENADE", PrimitiveShape.Sphere, new Vector3(0.4f, 0.4f, 0.4f), new Color(0.3f, 0.6f, 0.22f), 1.6f),
-        new("Grenade2", "GRENADE+", PrimitiveShape.Sphere, new Vector3(0.5f, 0.5f, 0.5f), new Color(0.42f, 0.5f, 0.1f), 1.8f),
-        new("Bomb", "BOMB", PrimitiveShape.Sphere, new Vector3(0.55f, 0.55f, 0.55f), new Color(0.16f, 0.16f, 0.2f), 2.0f),
-        new("Bomb2", "FIRE BOMB", PrimitiveShape.Sphere, new Vector3(0.6f, 0.6f, 0.6f), new Color(0.72f, 0.12f, 0.1f), 2.0f),
-        new("Bomb3", "ICE BOMB", PrimitiveShape.Sphere, new Vector3(0.6f, 0.6f, 0.6f), new Color(0.2f, 0.45f, 0.9f), 2.1f),
-        new("Bomb4", "MEGA BOMB", PrimitiveShape.Sphere, new Vector3(0.65f, 0.65f, 0.65f), new Color(0.58f, 0.2f, 0.7f), 2.2f),
-        new("Missile", "MISSILE", PrimitiveShape.Capsule, new Vector3(0.3f, 0.3f, 0.3f), new Color(0.95f, 0.95f, 0.95f), 1.0f),
-    ];
-
-    internal sealed record AmmoKind(string Key, string Caption, PrimitiveShape Shape, Vector3 Scale, Color Color, float Mass);
-
     public static void Build(Scene scene)
     {
         var lookCamera = Cameras();
@@ -70,8 +53,7 @@ public static class BossScene
         int health = HealthFor(Prefs.GetInt("Level"));
         foreach (var boss in bosses) boss.GetComponent<BossMananger>()!.Health = health;
 
-        var templates = new GameObject[Kinds.Length];
-        for (int i = 0; i < Kinds.Length; i++) templates[i] = BossSceneProjectiles.Template(Kinds[i]);
+        var templates = Array.ConvertAll(Ammunition.Kinds, BossSceneProjectiles.Template);
 
         var managerObject = new GameObject("GameManager");
         var gm = managerObject.AddComponent<GameManager>();

@@ -9,24 +9,16 @@ using Vize.Platform.Rendering;
 
 namespace Vize.Game.Content;
 
-/// <summary>The boss scene's projectiles: templates tagged "ammo" with body, collider, <see cref="damage"/> and an impact.</summary>
+/// <summary>
+/// The boss scene's projectiles: each kind's template from <see cref="Ammunition"/> with the kind's mass,
+/// <see cref="damage"/> and an impact.
+/// </summary>
 internal static class BossSceneProjectiles
 {
     /// <summary>The projectile template of one ammunition kind, with its impact template.</summary>
-    public static GameObject Template(BossScene.AmmoKind kind)
+    public static GameObject Template(AmmoKind kind)
     {
-        var shot = GameObject.CreateTemplate($"{kind.Key}Projectile");
-        shot.Tag = "ammo";
-        shot.Transform.LocalScale = kind.Scale;
-        if (kind.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder)
-            shot.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        var renderer = shot.AddComponent<MeshRenderer>();
-        renderer.Shape = kind.Shape;
-        renderer.Color = kind.Color;
-        var body = shot.AddComponent<Rigidbody>();
-        body.Mass = kind.Mass;
-        if (kind.Shape == PrimitiveShape.Box) shot.AddComponent<BoxCollider>().Size = Vector3.One;
-        else shot.AddComponent<SphereCollider>().Radius = 0.5f;
+        var shot = Ammunition.Template($"{kind.Key}Projectile", kind, kind.Mass);
         if (kind.Shape == PrimitiveShape.Sphere && kind.Key.StartsWith("Bomb", StringComparison.Ordinal))
         {
             var fuse = new GameObject("Fuse", shot.Transform);
@@ -39,13 +31,13 @@ internal static class BossSceneProjectiles
         return shot;
     }
 
-    private static GameObject Impact(BossScene.AmmoKind kind)
+    private static GameObject Impact(AmmoKind kind)
     {
         bool big = kind.Mass >= 1.6f;
         var effect = GameObject.CreateTemplate($"{kind.Key}Impact");
         var particles = effect.AddComponent<ParticleSystem>();
         particles.BurstCount = big ? 26 : 12;
-        particles.StartColor = Color.Lerp(kind.Color, new Color(1f, 0.75f, 0.2f), big ? 0.5f : 0.2f);
+        particles.StartColor = Color.Lerp(kind.Colour, new Color(1f, 0.75f, 0.2f), big ? 0.5f : 0.2f);
         particles.Lifetime = big ? 0.7f : 0.45f;
         particles.StartSpeed = big ? 5f : 3f;
         particles.StartSize = big ? 0.32f : 0.16f;

@@ -58,15 +58,15 @@ internal static class BossSceneUi
 
     private static GameObject[] AmmoButtons(GameObject hud, GameManager gm)
     {
-        var buttons = new GameObject[BossScene.Kinds.Length];
-        for (int i = 0; i < BossScene.Kinds.Length; i++)
+        var buttons = new GameObject[Ammunition.Kinds.Length];
+        for (int i = 0; i < Ammunition.Kinds.Length; i++)
         {
-            var kind = BossScene.Kinds[i];
+            var kind = Ammunition.Kinds[i];
             int column = i % 5, row = i / 5;
             var pos = new Vector2(-400f + 200f * column, 300f - 180f * row);
             var image = BossUi.Image($"{kind.Key}Button", hud, BossUi.Bottom, pos, new Vector2(168f, 168f),
                 // Deep enough for white captions; the icon below shows the kind's own colour.
-                Color.Lerp(kind.Color, new Color(0.1f, 0.1f, 0.15f), 0.6f));
+                Color.Lerp(kind.Colour, new Color(0.1f, 0.1f, 0.15f), 0.6f));
             var go = image.GameObject;
             var button = go.AddComponent<Button>();
             int index = i;
@@ -74,7 +74,7 @@ internal static class BossSceneUi
             button.OnPointerUp += gm.ButtonUnPressed;
             BossUi.Label("Name", go, BossUi.Top, new Vector2(0f, -30f), kind.Caption, 22f, Color.White, 140f);
             BossUi.Label("Count", go, BossUi.Centre, new Vector2(0f, -4f), "0", 66f, Color.White, 150f);
-            BossUi.Image("Icon", go, BossUi.Bottom, new Vector2(0f, 22f), new Vector2(44f, 16f), kind.Color);
+            BossUi.Image("Icon", go, BossUi.Bottom, new Vector2(0f, 22f), new Vector2(44f, 16f), kind.Colour);
             go.SetActive(false);
             buttons[i] = go;
         }
