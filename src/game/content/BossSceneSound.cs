@@ -23,33 +23,12 @@ internal static class BossSceneSound
         var go = new GameObject("BossSounds");
         var sounds = go.AddComponent<BossSounds>();
         var effects = new AudioMixerGroup("Effects");
-        sounds.pools = Pools.Select(p =>
-        {
-            var clips = Enumerable.Range(0, p.Clips).Select(v => GameSounds.Effect(p.Kind, v)).ToArray();
-            var sources = clips.Select(c =>
-            {
-                var source = new GameObject(c.Name, go.Transform).AddComponent<AudioSource>();
-                source.Clip = c;
-                source.OutputAudioMixerGroup = effects;
-                return (AudioSource?)source;
-            }).ToArray();
-            return new AudioPool { name = p.Kind.ToString(), type = p.Kind, mixer = effects, clips = clips, sources = sources, length = sources.Length, minInterval = p.MinInterval };
-        }).ToArray();
+        sounds.pools = SoundPools.Build(Pools, effects, go.Transform);
         sounds.others =
         [
-            Jingle(gm.winPanel!, GameSounds.WinJingle, effects),
-            Jingle(gm.failPanel!, GameSounds.FailJingle, effects),
+            // Each plays whenever its panel opens.
+            SoundPools.Jingle(gm.winPanel!.Transform, "Jingle", GameSounds.WinJingle, effects),
+            SoundPools.Jingle(gm.failPanel!.Transform, "Jingle", GameSounds.FailJingle, effects),
         ];
-    }
-
-    /// <summary>A jingle that plays whenever its panel opens.</summary>
-    private static AudioSource Jingle(GameObject panel, AudioClip clip, AudioMixerGroup group)
-    {
-        var go = new GameObject("Jingle", panel.Transform);
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.OutputAudioMixerGroup = group;
-        go.AddComponent<PlayOnEnable>();
-        return source;
     }
 }

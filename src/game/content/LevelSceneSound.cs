@@ -47,8 +47,11 @@ internal static class LevelSceneSound
         bg.OutputAudioMixerGroup = music;
         controller.audioBgMusic = bg;
 
-        controller.Win = Jingle(go.Transform, "Win Sound", GameSounds.WinJingle, effects);
-        controller.Fail = Jingle(go.Transform, "Fail Sound", GameSounds.FailJingle, effects);
+        // Switched on by the controller when the run ends.
+        controller.Win = SoundPools.Jingle(go.Transform, "Win Sound", GameSounds.WinJingle, effects);
+        controller.Fail = SoundPools.Jingle(go.Transform, "Fail Sound", GameSounds.FailJingle, effects);
+        controller.Win.GameObject.SetActive(false);
+        controller.Fail.GameObject.SetActive(false);
         controller.sfx_Audio = [controller.Win, controller.Fail];
 
         // The settings switches: the button shown while a setting is on switches it off, and the other on.
@@ -57,17 +60,6 @@ internal static class LevelSceneSound
         Bind(menu.SoundOffBtn, () => controller.sfxVolumeChanged(0f));
         Bind(menu.SoundOnBtn, () => controller.sfxVolumeChanged(1f));
         return controller;
-    }
-
-    private static AudioSource Jingle(Transform parent, string name, AudioClip clip, AudioMixerGroup group)
-    {
-        var go = new GameObject(name, parent);
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.OutputAudioMixerGroup = group;
-        go.AddComponent<PlayOnEnable>();
-        go.SetActive(false);
-        return source;
     }
 
     private static void Bind(GameObject? buttonObject, Action action)

@@ -1,13 +1,20 @@
 using Vize.Game.Audio;
 using Vize.Platform.Audio;
+using Vize.Platform.Core;
 
 namespace Vize.Game.Content;
 
-/// <summary>Sound pools from a table of kinds, each with its number of pitched variants and minimum interval.</summary>
+/// <summary>The one way scene content builds its sound: pools from a table of kinds, and jingles.</summary>
 internal static class SoundPools
 {
-    public static AudioPool[] Build((AudioType Kind, int Clips, float MinInterval)[] table, AudioMixerGroup mixer) =>
-        table.Select(p => new AudioPool
+    /// <summary>
+    /// A pool for every row of <paramref name="table"/> (kind, number of pitched variants, minimum interval in
+    /// seconds), sent to <paramref name="mixer"/>. Their sources are built under <paramref name="holder"/> when
+    /// it is given; without one the controller that owns the pools builds them at its start.
+    /// </summary>
+    public static AudioPool[] Build((AudioType Kind, int Clips, float MinInterval)[] table, AudioMixerGroup mixer, Transform? holder = null)
+    {
+        var pools = table.Select(p => new AudioPool
         {
             name = p.Kind.ToString(),
             type = p.Kind,
@@ -15,4 +22,19 @@ internal static class SoundPools
             clips = Enumerable.Range(0, p.Clips).Select(v => GameSounds.Effect(p.Kind, v)).ToArray(),
             minInterval = p.MinInterval,
         }).ToArray();
+        if (holder != null)
+            foreach (var pool in pools) pool.CreateSources(holder);
+        return pools;
+    }
+
+    /// <summary>A jingle that plays each time its object is switched on.</summary>
+    public static AudioSource Jingle(Transform parent, string name, AudioClip clip, AudioMixerGroup mixer)
+    {
+        var go = new GameObject(name, parent);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.OutputAudioMixerGroup = mixer;
+        go.AddComponent<PlayOnEnable>();
+        return source;
+    }
 }
