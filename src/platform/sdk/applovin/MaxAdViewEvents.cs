@@ -2,7 +2,7 @@ namespace Vize.Platform.Sdk.Applovin;
 
 /// <summary>
 /// The events of one kind of ad view (banners, or medium rectangles). Each carries the ad-unit id of the view
-/// it concerns. The SDK raises them on the SDK's event thread; a raise calls the handlers subscribed when it began.
+/// it concerns. The SDK raises them on its event thread; a raise calls the handlers subscribed when it began.
 /// </summary>
 public sealed class MaxAdViewEvents
 {

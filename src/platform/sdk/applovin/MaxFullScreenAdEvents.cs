@@ -2,7 +2,7 @@ namespace Vize.Platform.Sdk.Applovin;
 
 /// <summary>
 /// The events of one kind of full-screen ad (interstitial, app-open; the rewarded kinds add a reward event).
-/// Each carries the ad-unit id of the ad it concerns. The SDK raises them on the SDK's event thread; a raise calls
+/// Each carries the ad-unit id of the ad it concerns. The SDK raises them on its event thread; a raise calls
 /// the handlers subscribed when it began.
 /// </summary>
 public class MaxFullScreenAdEvents

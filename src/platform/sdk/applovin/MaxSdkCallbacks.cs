@@ -2,7 +2,7 @@ namespace Vize.Platform.Sdk.Applovin;
 
 /// <summary>
 /// Every event of the SDK: its initialised event, and one event set per kind of ad (banners and medium
-/// rectangles apart). All of them are raised on the SDK's event thread, never on the engine's main thread;
+/// rectangles apart). All of them are raised on the SDK's one event thread, never on the engine's main thread;
 /// a subscriber that touches game state hands the work over with <c>Engine.RunOnMainThread</c>.
 /// </summary>
 public static class MaxSdkCallbacks
