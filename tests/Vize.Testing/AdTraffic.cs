@@ -9,7 +9,8 @@ namespace Vize.Testing;
 /// "network operation kind": network "admob" or "applovin", operation "show" or "hide", kind "small" (the
 /// standard banner), "large" (the medium rectangle), "interstitial", "rewarded", "rewarded-interstitial" or
 /// "app-open". Loads, creations and destructions are left out. Sorted, since the two SDKs keep separate logs
-/// (both in one format, "Operation(id, arguments)").
+/// (both in one format, "Operation(id, arguments)"). This is the one place the ad tables read the stand-ins'
+/// own call logs, so a change of those logs changes only this class.
 /// </summary>
 public sealed partial class AdTraffic
 {

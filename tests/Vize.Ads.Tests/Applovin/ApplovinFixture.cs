@@ -3,7 +3,7 @@ using Vize.Platform.Sdk.Applovin;
 namespace Vize.Ads.Tests.Applovin;
 
 /// <summary>
-/// <see cref="AdsFixture"/> (whose reset also gives a fresh AppLovin MAX stand-in: not started, default
+/// <see cref="AdsFixture"/> (whose harness also gives a fresh AppLovin MAX stand-in: not started, default
 /// delays, every load fills, no handler left on the main-thread relay) with an empty scene loaded.
 /// </summary>
 public abstract class ApplovinFixture : AdsFixture
