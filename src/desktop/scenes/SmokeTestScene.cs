@@ -32,8 +32,8 @@ internal static class SmokeTestScene
 
     /// <summary>
     /// With this environment variable set to 1 the scene also puts a stand-in banner at the top and an
-    /// interstitial over everything, and reports "ad-layout: close=X,Y banner=X,Y,W,H" while the interstitial
-    /// shows, "ad: clicked", "ad: closed" and "ad: banner clicked" as those happen.
+    /// interstitial over everything, and reports "ad-layout: close=X,Y banner=X,Y,W,H" once both are on screen,
+    /// then "ad: clicked", "ad: closed" and "ad: banner clicked" as those happen.
     /// </summary>
     public const string AdsVariable = "VIZE_SMOKE_ADS";
 
@@ -252,12 +252,14 @@ internal static class SmokeTestScene
         private void ReportAd()
         {
             if (_adReported || Vize.Desktop.Ads.AdmobOverlaySource.Screen() == null) return;
+            // Both loads take real time and either may finish first: report once the banner is up too.
+            var banners = new List<Vize.Desktop.Ads.AdBanner>();
+            Vize.Desktop.Ads.AdmobOverlaySource.Banners(banners);
+            if (banners.Count == 0) return;
             _adReported = true;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             var (close, _) = Vize.Desktop.Ads.AdOverlayLayer.CloseButton(w, h);
-            var banners = new List<Vize.Desktop.Ads.AdBanner>();
-            Vize.Desktop.Ads.AdmobOverlaySource.Banners(banners);
-            string banner = banners.Count == 0 ? "none" : FormatTopLeft(Vize.Desktop.Ads.AdOverlayLayer.BannerRect(banners[0], w, h));
+            string banner = FormatTopLeft(Vize.Desktop.Ads.AdOverlayLayer.BannerRect(banners[0], w, h));
             Console.WriteLine(FormattableString.Invariant($"ad-layout: close={close.X:0},{close.Y:0} banner={banner}"));
         }
 
