@@ -19,7 +19,7 @@ namespace Vize.Bench;
 /// </summary>
 public static class LevelBench
 {
-    public static int SettleFrames = int.TryParse(Environment.GetEnvironmentVariable("VIZE_SETTLE"), out int s) ? s : 600;
+    public static int SettleFrames = int.TryParse(Environment.GetEnvironmentVariable("VIZE_SETTLE"), out int s) ? s : 1800;
     public const int DefaultRunFrames = 600;
     private const double FrameSeconds = 1.0 / 60.0;
     private const int Width = 540, Height = 960;
@@ -157,18 +157,5 @@ public static class LevelBench
                                   $"{x.BytesPerFrame:F0}, {x.SteadyBytesPerFrame:F0} ({x.SteadyFrames} frames), {x.Swallowed}, {x.NearHoleAtStart}, {x.AwakeAtStart}");
             }
         }
-    }
-
-    /// <summary>Plays nothing and keeps nothing, so the bench's allocations are the game's own.</summary>
-    private sealed class SilentAudioBackend : IAudioBackend
-    {
-        public void Play(AudioSource source) { }
-        public void Pause(AudioSource source) { }
-        public void UnPause(AudioSource source) { }
-        public void Stop(AudioSource source) { }
-        public void SourceChanged(AudioSource source) { }
-        public void MixerChanged(AudioMixerGroup group) { }
-        public bool IsPlaying(AudioSource source) => false;
-        public float GetTime(AudioSource source) => 0;
     }
 }

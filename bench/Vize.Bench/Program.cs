@@ -31,6 +31,11 @@ public static class Program
     public static int Main(string[] args)
     {
         DebugLog.Echo = false;
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            BenchmarkDotNet.Running.BenchmarkRunner.Run<PhysicsBench>(args: args[1..]);
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "level")
         {
             // level [runs [N ...]]
@@ -78,8 +83,6 @@ public static class Program
         bool tweensOk = TweenBench.Run(frames / 4);
         bool soundOk = SoundPoolBench.Run(frames / 4);
         bool standInsOk = StandInBench.Run(frames / 4);
-        PhysicsBench.Run(bodyCount: 2_000, rounds: 7);
-        PhysicsBench.Run(bodyCount: 200, rounds: 7);
         return tweensOk && soundOk && standInsOk ? 0 : 1;
     }
 }
