@@ -8,8 +8,7 @@ namespace Vize.Desktop.Bench;
 
 /// <summary>
 /// The measured scene: a camera over a ground with 1,000 primitives of every shape in a grid, and a HUD of
-/// labels, images (one with a radial fill), a slider and buttons. <see cref="Primitives"/> and <see cref="Ui"/>
-/// give the bare loop the very same things to draw.
+/// labels, images (one with a radial fill), a slider and buttons.
 /// </summary>
 internal static class BenchScene
 {

@@ -118,16 +118,16 @@ internal sealed class AdOverlayLayer : IPressClaimer
         foreach (var banner in _banners)
         {
             var r = BannerRect(banner, width, height);
-            Raylib.DrawRectangleRec(r, ColorConvert.ToRaylib(banner.Background));
-            Raylib.DrawRectangleLinesEx(r, MathF.Max(1, s), Accent);
+            DrawCalls.Rectangle(r, ColorConvert.ToRaylib(banner.Background));
+            DrawCalls.RectangleLines(r, MathF.Max(1, s), Accent);
             float size = MathF.Min(14 * s, r.Height * 0.35f);
             _text.DrawCentered(Caption(banner.Network), new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), size, CaptionInk(banner.Background));
         }
         if (_screen == null) return;
 
-        Raylib.DrawRectangle(0, 0, width, height, Backdrop);
+        DrawCalls.Rectangle(new Rectangle(0, 0, width, height), Backdrop);
         var card = new Rectangle(width / 2f - 150 * s, height / 2f - 120 * s, 300 * s, 240 * s);
-        Raylib.DrawRectangleRounded(card, 0.12f, 12, Card);
+        DrawCalls.RectangleRounded(card, 0.12f, 12, Card);
         var middle = new Vector2(width / 2f, card.Y);
         _text.DrawCentered("Test ad", middle + new Vector2(0, 40 * s), 28 * s, Ink);
         _text.DrawCentered($"{_screen.Kind} · {_screen.Network}", middle + new Vector2(0, 80 * s), 16 * s, Ink);
@@ -139,7 +139,7 @@ internal sealed class AdOverlayLayer : IPressClaimer
             _text.DrawCentered("closing now forfeits the reward", middle + new Vector2(0, 175 * s), 12 * s, Ink);
 
         var (center, radius) = CloseButton(width, height);
-        Raylib.DrawCircleV(center, radius, Card);
+        DrawCalls.Circle(center, radius, Card);
         _text.DrawCentered("×", center, radius * 1.6f, Ink);
     }
 }

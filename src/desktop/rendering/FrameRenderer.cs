@@ -39,7 +39,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = Camera.Main;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? NoCameraBackground));
+        DrawCalls.Clear(ColorConvert.ToRaylib(camera?.Background ?? NoCameraBackground));
         if (camera != null) _scene.Draw(engine, camera, width, height);
         _ui.Draw(width, height);
         Ads.Draw(width, height);

@@ -56,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < lines.Count; i++)
             {
                 if (i == 0) _primitives.Flush();
-                Raylib.DrawLine3D(lines[i].From, lines[i].To, ColorConvert.ToRaylib(lines[i].Color));
+                DrawCalls.Line3D(lines[i].From, lines[i].To, ColorConvert.ToRaylib(lines[i].Color));
             }
         }
         _primitives.End();

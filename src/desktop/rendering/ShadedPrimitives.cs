@@ -19,7 +19,10 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
 {
     public const int MaxOpenings = 8;
 
-    private const string VertexSource = """
+    /// <summary>Where the one directional light shines to.</summary>
+    internal static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f));
+
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -47,7 +50,7 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
@@ -94,7 +97,7 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
 
     private enum Part { Box, Sphere, Cylinder, CapsuleBody, Plane, Disc, Pit }
 
-    private readonly Mesh[] _meshes = new Mesh[7];
+    private readonly Mesh[] _meshes;
     private readonly Matrix4x4[][] _instances = new Matrix4x4[7][];
     private readonly int[] _counts = new int[7];
     private readonly Shader _shader;
@@ -109,13 +112,7 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
 
     public ShadedPrimitives()
     {
-        _meshes[(int)Part.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)Part.Sphere] = Raylib.GenMeshSphere(0.5f, 12, 16);
-        _meshes[(int)Part.Cylinder] = Raylib.GenMeshCylinder(0.5f, 2f, 20);
-        _meshes[(int)Part.CapsuleBody] = Raylib.GenMeshCylinder(0.5f, 1f, 16);
-        _meshes[(int)Part.Plane] = Raylib.GenMeshPlane(10, 10, 1, 1);
-        _meshes[(int)Part.Disc] = Raylib.GenMeshPoly(40, 0.5f);
-        _meshes[(int)Part.Pit] = Raylib.GenMeshCylinder(1f, 1f, 40);
+        _meshes = MakeMeshes();
         for (int i = 0; i < _instances.Length; i++) _instances[i] = new Matrix4x4[64];
 
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
@@ -127,7 +124,7 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
         _locOpenings = Raylib.GetShaderLocation(_shader, "openings");
         _locGroundY = Raylib.GetShaderLocation(_shader, "groundY");
         _locFadeDepth = Raylib.GetShaderLocation(_shader, "fadeDepth");
-        Raylib.SetShaderValue(_shader, _locLightDir, Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightDir, LightDirection, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Sets up the 3D pass: the camera's matrices and this frame's openings.</summary>
@@ -146,6 +143,7 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        DrawCalls.Recording?.Add(new DrawCommand(DrawOp.Begin3D, Matrix: projection, Matrix2: view));
 
         int count = Math.Min(openings.Count, MaxOpenings);
         float groundY = float.NegativeInfinity, maxRadius = 0;
@@ -163,6 +161,7 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
             Raylib.SetShaderValue(_shader, _locGroundY, groundY, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _locFadeDepth, FadeDepth(maxRadius), ShaderUniformDataType.Float);
         }
+        DrawCalls.Recording?.Add(new DrawCommand(DrawOp.Openings, A: count, B: groundY, C: FadeDepth(maxRadius), Vectors: (Vector4[])_openingData.Clone()));
     }
 
     /// <summary>How far below the ground an object has faded to black; also the depth of an opening's pit.</summary>
@@ -199,17 +198,17 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
     public void Flush()
     {
         // Only the faces turned away from the camera: the far wall and the floor, seen through the opening.
-        Rlgl.SetCullFace(CullBack);
+        Cull(true, CullBack);
         Send(Part.Pit);
-        Rlgl.SetCullFace(CullFront);
+        Cull(true, CullFront);
         Send(Part.Box);
         Send(Part.Sphere);
         Send(Part.Cylinder);
         Send(Part.CapsuleBody);
-        Rlgl.DisableBackfaceCulling();
+        Cull(false, CullFront);
         Send(Part.Plane);
         Send(Part.Disc);
-        Rlgl.EnableBackfaceCulling();
+        Cull(true, CullFront);
     }
 
     public void End()
@@ -222,7 +221,31 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        DrawCalls.Recording?.Add(new DrawCommand(DrawOp.End3D));
     }
+
+    private static void Cull(bool on, int face)
+    {
+        DrawCalls.Recording?.Add(new DrawCommand(DrawOp.Cull, A: on ? 1 : 0, B: face));
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(face);
+        }
+        else Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>The unit meshes, in the order of <c>Part</c> (the index of a recorded <see cref="DrawOp.Mesh"/>).</summary>
+    public static Mesh[] MakeMeshes() =>
+    [
+        Raylib.GenMeshCube(1, 1, 1),
+        Raylib.GenMeshSphere(0.5f, 12, 16),
+        Raylib.GenMeshCylinder(0.5f, 2f, 20),
+        Raylib.GenMeshCylinder(0.5f, 1f, 16),
+        Raylib.GenMeshPlane(10, 10, 1, 1),
+        Raylib.GenMeshPoly(40, 0.5f),
+        Raylib.GenMeshCylinder(1f, 1f, 40),
+    ];
 
     private void Add(Part part, in Matrix4x4 world, RColor color, SurfaceMode surface)
     {
@@ -242,6 +265,7 @@ internal sealed unsafe class ShadedPrimitives : IDisposable
     {
         int count = _counts[(int)part];
         if (count == 0) return;
+        DrawCalls.Recording?.Add(new DrawCommand(DrawOp.Mesh, A: (int)part, Matrices: _instances[(int)part][..count]));
         Raylib.DrawMeshInstanced(_meshes[(int)part], _material, _instances[(int)part], count);
         _counts[(int)part] = 0;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vize.Desktop.Rendering;
 using RColor = Raylib_cs.Color;
 
 namespace Vize.Desktop.UI;
@@ -41,7 +42,7 @@ internal sealed class SaveNotice
             detail *= shrink;
         }
         float strip = title + detail + title * 0.9f;
-        Raylib.DrawRectangle(0, 0, width, (int)MathF.Ceiling(strip), Backing);
+        DrawCalls.Rectangle(new Rectangle(0, 0, width, MathF.Ceiling(strip)), Backing);
         _text.DrawCentered(Title, new Vector2(width * 0.5f, title * 0.3f + title * 0.5f), title, RColor.White);
         _text.DrawCentered(Detail, new Vector2(width * 0.5f, title * 0.3f + title + detail * 0.6f), detail, new RColor(255, 228, 228, 255));
     }

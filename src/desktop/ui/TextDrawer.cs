@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vize.Desktop.Rendering;
 using RColor = Raylib_cs.Color;
 
 namespace Vize.Desktop.UI;
@@ -106,7 +107,7 @@ internal sealed class TextDrawer : IDisposable
 
     /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/> (window pixels, y down).</summary>
     public void Draw(string text, Vector2 topLeft, float size, RColor color) =>
-        Raylib.DrawTextEx(_font, text, topLeft, size, size * Spacing, color);
+        DrawCalls.Text(_font, text, topLeft, size, size * Spacing, color);
 
     /// <summary>Draws one line centred on a window pixel.</summary>
     public void DrawCentered(string text, Vector2 center, float size, RColor color)

@@ -64,14 +64,14 @@ internal sealed class UiRenderer
     {
         _clip = _clips.Pop();
         if (_clip is { } r) Scissor(r);
-        else Raylib.EndScissorMode();
+        else DrawCalls.ScissorEnd();
     }
 
     private static void Scissor(Rectangle r)
     {
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        DrawCalls.ScissorBegin(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void DrawNode(Transform node, float scale, Tint tint)
@@ -108,7 +108,7 @@ internal sealed class UiRenderer
     {
         var saved = _clip;
         _clip = null;
-        Raylib.EndScissorMode();
+        DrawCalls.ScissorEnd();
         DrawImage(image, ToScreen(image.GetScreenRect(_width, _height)), scale, tint);
         _clip = saved;
         if (saved is { } r) Scissor(r);
@@ -181,7 +181,7 @@ internal sealed class UiRenderer
             case ImageShape.RoundedRectangle:
                 float minSide = MathF.Min(rect.Width, rect.Height);
                 float roundness = minSide <= 0 ? 0 : Math.Clamp(2f * image.CornerRadius * scale / minSide, 0f, 1f);
-                Raylib.DrawRectangleRounded(rect, roundness, 12, color);
+                DrawCalls.RectangleRounded(rect, roundness, 12, color);
                 break;
             case ImageShape.Circle:
                 DrawEllipseSector(rect, 0f, 360f, color);
@@ -190,7 +190,7 @@ internal sealed class UiRenderer
                 DrawRingSector(rect, image.RingThickness * scale, 0f, 360f, color);
                 break;
             default:
-                Raylib.DrawRectangleRec(rect, color);
+                DrawCalls.Rectangle(rect, color);
                 break;
         }
     }
@@ -212,7 +212,7 @@ internal sealed class UiRenderer
                 PushClip(rect);
                 var center = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
                 float radius = 0.5f * MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) + 1f;
-                Raylib.DrawCircleSector(center, radius, start, end, Segments, color);
+                DrawCalls.CircleSector(center, radius, start, end, Segments, color);
                 PopClip();
                 break;
         }
@@ -221,11 +221,7 @@ internal sealed class UiRenderer
     /// <summary>A sector of the ellipse that fills the rectangle.</summary>
     private static void DrawEllipseSector(Rectangle rect, float start, float end, RColor color)
     {
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, 0);
-        Rlgl.Scalef(rect.Width * 0.5f, rect.Height * 0.5f, 1);
-        Raylib.DrawCircleSector(Vector2.Zero, 1f, start, end, Segments, color);
-        Rlgl.PopMatrix();
+        DrawCalls.EllipseSector(rect, start, end, Segments, color);
     }
 
     /// <summary>A sector of a ring inside the rectangle, <paramref name="thickness"/> pixels wide.</summary>
@@ -234,19 +230,19 @@ internal sealed class UiRenderer
         float outer = 0.5f * MathF.Min(rect.Width, rect.Height);
         float inner = MathF.Max(0f, outer - MathF.Max(1f, thickness));
         var center = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        Raylib.DrawRing(center, inner, outer, start, end, Segments, color);
+        DrawCalls.Ring(center, inner, outer, start, end, Segments, color);
     }
 
     private void DrawSlider(Slider slider, Rectangle rect, Tint tint)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        Raylib.DrawRectangleRounded(rect, 1f, 12, Tinted(slider.BackgroundColor, tint));
+        DrawCalls.RectangleRounded(rect, 1f, 12, Tinted(slider.BackgroundColor, tint));
         float value = slider.NormalizedValue;
         if (value <= 0f) return;
         // The fill keeps the bar's rounded ends: a bar at least as wide as high, clipped to the value.
         var fill = new Rectangle(rect.X, rect.Y, MathF.Max(rect.Height, rect.Width * value), rect.Height);
         PushClip(rect with { Width = rect.Width * value });
-        Raylib.DrawRectangleRounded(fill, 1f, 12, Tinted(slider.FillColor, tint));
+        DrawCalls.RectangleRounded(fill, 1f, 12, Tinted(slider.FillColor, tint));
         PopClip();
     }
 
