@@ -66,22 +66,23 @@ void Compare(string title, Func<Engine> make, bool live)
     Raylib.EndDrawing();
     DrawCalls.Recording = null;
 
-    void EngineFrame()
+    // Made once, so that measuring a round allocates nothing of its own.
+    Action engineFrame = () =>
     {
         Raylib.BeginDrawing();
         renderer.Draw(engine);
         Raylib.EndDrawing();
-    }
-    void BareFrame()
+    };
+    Action bareFrame = () =>
     {
         Raylib.BeginDrawing();
         bare.Draw(calls);
         Raylib.EndDrawing();
-    }
+    };
 
     // Rounds of about two seconds each at most (a heavy scene under software OpenGL draws slowly).
-    double warm = Measure(EngineFrame, Warmup);
-    Measure(BareFrame, Warmup);
+    double warm = Measure(engineFrame, Warmup);
+    Measure(bareFrame, Warmup);
     int count = Math.Clamp((int)(2000 / warm), 30, frames);
     var ratios = new List<double>();
     double engineMs = 0, bareMs = 0;
@@ -90,9 +91,9 @@ void Compare(string title, Func<Engine> make, bool live)
     for (int r = 0; r < Rounds; r++)
     {
         long before = GC.GetTotalAllocatedBytes(true);
-        double e = Measure(EngineFrame, count);
+        double e = Measure(engineFrame, count);
         bytes += GC.GetTotalAllocatedBytes(true) - before;
-        double b = Measure(BareFrame, count);
+        double b = Measure(bareFrame, count);
         Console.WriteLine($"round {r + 1}: renderer {e:0.000} ms, bare raylib {b:0.000} ms, ratio {e / b:0.000}");
         engineMs += e / Rounds;
         bareMs += b / Rounds;

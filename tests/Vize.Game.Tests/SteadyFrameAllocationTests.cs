@@ -48,7 +48,7 @@ public sealed class SteadyFrameAllocationTests
         return bytes;
     }
 
-    [Fact(Skip = "Waits for the physics layer's allocation-free contacts: Jitter2's new contact pairs still allocate about 150 B a frame here.")]
+    [Fact(Skip = "Waits for the physics layer: a few frames in which the moving hole meets new objects still allocate inside the physics step (112 to 448 B each).")]
     public void Run_frames_without_a_swallow_allocate_nothing()
     {
         string? found = FrameAllocations.InEveryRun([CirclingRun(), CirclingRun()]);
