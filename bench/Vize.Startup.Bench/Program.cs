@@ -9,14 +9,16 @@ using Vize.Platform.Device;
 using Vize.Platform.Storage;
 using Vize.Startup.Bench;
 
-// Start-up benchmarks. `-- quick` plays the level once in this process and prints its wall time (a check
-// that the playthrough still goes through); otherwise BenchmarkDotNet runs the benchmarks below.
+// Start-up benchmarks. `-- quick` plays the level twice in this process and prints the wall times (a check
+// that the playthrough still goes through), then what the boss scene allocates while firing; otherwise
+// BenchmarkDotNet runs the benchmarks below.
 if (args.Contains("quick"))
 {
     StartupBenchmarks.Quiet();
+    Firing.Print();
     var watch = Stopwatch.StartNew();
     int frames = Playthrough.Run();
-    Console.WriteLine($"whole level: {frames} frames in {watch.Elapsed.TotalMilliseconds:0} ms (cold); again: ");
+    Console.WriteLine($"whole level: {frames} frames in {watch.Elapsed.TotalMilliseconds:0} ms (first in this process)");
     watch.Restart();
     frames = Playthrough.Run();
     Console.WriteLine($"whole level: {frames} frames in {watch.Elapsed.TotalMilliseconds:0} ms (warm)");

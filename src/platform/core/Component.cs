@@ -80,7 +80,7 @@ public abstract class Component
     {
         var method = Traits.FindMethod(methodName)
             ?? throw new MissingMethodException(GetType().Name, methodName);
-        RequireEngine().Routines.Invoke(this, method, delay);
+        RequireEngine().Routines.Invoke(this, method, Traits.InvokerOf(method), delay);
     }
 
     public bool IsInvoking(string methodName) => GameObject.Engine?.Routines.IsInvoking(this, methodName) ?? false;
@@ -156,6 +156,32 @@ internal sealed class ComponentTraits
         if (!type.IsSealed) return true;
         return type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)
             || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
+    }
+
+    private readonly Dictionary<MethodInfo, Action<Component>> _invokers = new();
+
+    /// <summary>
+    /// Calls a parameterless method on any component of this type, made once per method: an open delegate for a
+    /// method returning nothing (no reflection, no allocation per call), else a reflective call.
+    /// </summary>
+    public Action<Component> InvokerOf(MethodInfo method)
+    {
+        lock (_invokers)
+        {
+            if (_invokers.TryGetValue(method, out var invoker)) return invoker;
+            var declaring = method.DeclaringType;
+            invoker = method.ReturnType == typeof(void) && declaring != null && typeof(Component).IsAssignableFrom(declaring)
+                ? (Action<Component>)typeof(ComponentTraits).GetMethod(nameof(OpenInvoker), BindingFlags.Static | BindingFlags.NonPublic)!
+                    .MakeGenericMethod(declaring).Invoke(null, [method])!
+                : c => method.Invoke(c, null);
+            return _invokers[method] = invoker;
+        }
+    }
+
+    private static Action<Component> OpenInvoker<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
     }
 
     private static bool Overrides(Type t, string name, params Type[] parameters)

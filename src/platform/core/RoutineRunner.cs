@@ -12,11 +12,15 @@ public sealed class RoutineRunner
     private readonly List<DelayedCall> _newCalls = new();
     private bool _advancing;
 
+    /// <summary>Kept for reuse once run or cancelled, so scheduling in steady play allocates nothing.</summary>
+    private readonly Stack<DelayedCall> _spareCalls = new(32);
+
     private sealed class DelayedCall
     {
-        public required Component Owner;
-        public required MethodInfo? Method;
-        public required Action? Action;
+        public Component Owner = null!;
+        public MethodInfo? Method;
+        public Action<Component>? Invoker;
+        public Action? Action;
         public double Due;
         public int Frame;
         public bool Cancelled;
@@ -43,19 +47,22 @@ public sealed class RoutineRunner
         foreach (var r in _started) if (r.Owner == owner) r.IsRunning = false;
     }
 
-    /// <summary>The call is bound to its owner now, so running it later goes through no reflection (and allocates nothing).</summary>
-    internal void Invoke(Component owner, MethodInfo method, float delay)
-    {
-        var call = method.ReturnType == typeof(void) ? method.CreateDelegate<Action>(owner) : () => method.Invoke(owner, null);
-        Schedule(owner, method, call, delay);
-    }
+    /// <summary>A delayed method call; <paramref name="invoker"/> calls the method on its owner (see <see cref="ComponentTraits.InvokerOf"/>).</summary>
+    internal void Invoke(Component owner, MethodInfo method, Action<Component> invoker, float delay) => Schedule(owner, method, invoker, null, delay);
 
     /// <summary>Runs <paramref name="action"/> once, <paramref name="delay"/> scaled seconds from now, on a later frame, while <paramref name="owner"/> lives.</summary>
-    public void Schedule(Component owner, Action action, float delay) => Schedule(owner, null, action, delay);
+    public void Schedule(Component owner, Action action, float delay) => Schedule(owner, null, null, action, delay);
 
-    private void Schedule(Component owner, MethodInfo? method, Action? action, float delay)
+    private void Schedule(Component owner, MethodInfo? method, Action<Component>? invoker, Action? action, float delay)
     {
-        var call = new DelayedCall { Owner = owner, Method = method, Action = action, Due = Time.ElapsedPrecise + delay, Frame = Time.FrameCount };
+        var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
+        call.Owner = owner;
+        call.Method = method;
+        call.Invoker = invoker;
+        call.Action = action;
+        call.Due = Time.ElapsedPrecise + delay;
+        call.Frame = Time.FrameCount;
+        call.Cancelled = false;
         (_advancing ? _newCalls : _calls).Add(call);
     }
 
@@ -103,7 +110,18 @@ public sealed class RoutineRunner
             _routines.RemoveAll(r => !r.IsRunning);
             _routines.AddRange(_started);
             _started.Clear();
-            _calls.RemoveAll(c => c.Cancelled);
+            int kept = 0;
+            for (int i = 0; i < _calls.Count; i++)
+            {
+                var c = _calls[i];
+                if (!c.Cancelled) { _calls[kept++] = c; continue; }
+                c.Owner = null!;
+                c.Method = null;
+                c.Invoker = null;
+                c.Action = null;
+                _spareCalls.Push(c);
+            }
+            _calls.RemoveRange(kept, _calls.Count - kept);
             _calls.AddRange(_newCalls);
             _newCalls.Clear();
         }
@@ -114,7 +132,8 @@ public sealed class RoutineRunner
     {
         try
         {
-            c.Action!();
+            if (c.Invoker != null) c.Invoker(c.Owner);
+            else c.Action!();
         }
         catch (Exception e)
         {
