@@ -1,5 +1,4 @@
 using Vize.Platform.Core;
-using Vize.Platform.Device;
 
 namespace Vize.Platform.Sdk.Admob;
 
