@@ -2,13 +2,14 @@ using System.Numerics;
 using Vize.Game.Audio;
 using Vize.Game.Behaviours;
 using Vize.Game.Boss;
-using Vize.Game.Content.Boss;
 using Vize.Game.Vize;
 using Vize.Platform.Animation;
 using Vize.Platform.Core;
 using Vize.Platform.Physics;
 using Vize.Platform.Rendering;
 using Vize.Platform.Storage;
+using Vize.Platform.UI;
+using static Vize.Game.Content.UiKit;
 
 namespace Vize.Game.Content;
 
@@ -48,7 +49,7 @@ public static class BossScene
         var target = new GameObject("BossTarget");
         target.Transform.Position = new Vector3(0f, 0f, 1.2f);
 
-        var hud = BossUi.Canvas("HUD", 0);
+        var hud = Canvas("HUD", CanvasMode.ScaleWithScreen, 0).GameObject;
         var bosses = BossSceneBosses.Build(hud, target.Transform);
         int health = HealthFor(Prefs.GetInt("Level"));
         foreach (var boss in bosses) boss.GetComponent<BossMananger>()!.Health = health;
@@ -68,7 +69,7 @@ public static class BossScene
 
         BossSceneUi.Build(hud, gm);
 
-        var panels = BossUi.Canvas("Panels", 10);
+        var panels = Canvas("Panels", CanvasMode.ScaleWithScreen, 10).GameObject;
         BossScenePanels.Build(panels, gm);
         BossSceneSound.Build(gm);
         // Panel buttons click through the menu sound controller kept from the level scene; the ammunition

@@ -15,13 +15,6 @@ namespace Vize.Game.Content;
 /// </summary>
 internal static class LevelSceneMenu
 {
-    private static readonly Color Card = Color.FromBytes(36, 44, 74, 235);
-    internal static readonly Color Gold = Color.FromBytes(255, 204, 40);
-    internal static readonly Color Video = Color.FromBytes(132, 86, 230);
-    internal static readonly Color Ink = Color.FromBytes(14, 14, 22);
-    internal static readonly Color Soft = new(1, 1, 1, 0.8f);
-    /// <summary>The go-ahead buttons' green, deep enough for white captions.</summary>
-    internal static readonly Color Green = Color.FromBytes(26, 128, 58);
 
     /// <summary>
     /// Heights above the bottom edge, in canvas units, of the upgrade cards' centres and of the row of the start
@@ -65,22 +58,22 @@ internal static class LevelSceneMenu
     private static (GameObject Coin, GameObject Ads, TextLabel Level) UpgradeCard(Transform menu, string name, string title,
         float x, int price, Action<Transform> icon)
     {
-        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, CardRowY), new Vector2(320, 250), Card, ImageShape.RoundedRectangle, 36);
+        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, CardRowY), new Vector2(320, 250), Palette.Card, ImageShape.RoundedRectangle, 36);
         card.RaycastTarget = false;
         var c = card.Transform;
         Label(name + " Title", c, Top, new Vector2(-30, -38), new Vector2(220, 50), title, 42, Color.White, TextAlignment.Left);
         // Wide enough for a long run of upgrades: seven digits still show at three quarters of the size.
-        var badge = Image(name + " Level Badge", c, TopRight, new Vector2(-70, -38), new Vector2(120, 50), new Color(1, 1, 1, 0.15f), ImageShape.RoundedRectangle, 25);
+        var badge = Image(name + " Level Badge", c, TopRight, new Vector2(-70, -38), new Vector2(120, 50), Palette.Track, ImageShape.RoundedRectangle, 25);
         badge.RaycastTarget = false;
-        var level = Label(name + " Level", badge.Transform, Centre, Vector2.Zero, new Vector2(110, 50), "1", 34, Gold);
+        var level = Label(name + " Level", badge.Transform, Centre, Vector2.Zero, new Vector2(110, 50), "1", 34, Palette.Gold);
         icon(Rect(name + " Icon", c, Centre, new Vector2(0, 14), new Vector2(90, 90)).Transform);
 
-        var coin = Option(c, name + " Coin Option", Gold);
-        Image("Coin", coin.Transform, Centre, new Vector2(-62, 0), new Vector2(44, 44), Color.FromBytes(255, 236, 150), ImageShape.Circle).RaycastTarget = false;
-        Image("Coin Face", coin.Transform, Centre, new Vector2(-62, 0), new Vector2(30, 30), Color.FromBytes(230, 160, 20), ImageShape.Circle).RaycastTarget = false;
-        Label("Price", coin.Transform, Centre, new Vector2(22, 0), new Vector2(130, 60), price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Ink);
+        var coin = Option(c, name + " Coin Option", Palette.Gold);
+        Image("Coin", coin.Transform, Centre, new Vector2(-62, 0), new Vector2(44, 44), Palette.CoinEdge, ImageShape.Circle).RaycastTarget = false;
+        Image("Coin Face", coin.Transform, Centre, new Vector2(-62, 0), new Vector2(30, 30), Palette.CoinFace, ImageShape.Circle).RaycastTarget = false;
+        Label("Price", coin.Transform, Centre, new Vector2(22, 0), new Vector2(130, 60), price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Palette.Ink);
 
-        var ads = Option(c, name + " Ads Option", Video);
+        var ads = Option(c, name + " Ads Option", Palette.Video);
         VideoCaption(ads.Transform, 1f);
         return (coin, ads, level);
     }
@@ -100,7 +93,7 @@ internal static class LevelSceneMenu
     {
         var tag = Image("Video Tag", option, Centre, new Vector2(-70, 0) * scale, new Vector2(62, 40) * scale, Color.White, ImageShape.RoundedRectangle, 10 * scale);
         tag.RaycastTarget = false;
-        Label("Video Tag Caption", tag.Transform, Centre, Vector2.Zero, new Vector2(62, 40) * scale, "AD", 28 * scale, Video);
+        Label("Video Tag Caption", tag.Transform, Centre, Vector2.Zero, new Vector2(62, 40) * scale, "AD", 28 * scale, Palette.Video);
         Label("Free", option, Centre, new Vector2(36, 0) * scale, new Vector2(140, 60) * scale, "FREE", 44 * scale, Color.White);
     }
 
@@ -112,12 +105,12 @@ internal static class LevelSceneMenu
     /// </summary>
     private static void VideoUpgrade(Transform menu, string name, string title, float x, Action<Transform> icon, Action onClick)
     {
-        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, StartRowY), new Vector2(210, 210), Card, ImageShape.RoundedRectangle, 32);
+        var card = Image(name + " Upgrade", menu, Bottom, new Vector2(x, StartRowY), new Vector2(210, 210), Palette.Card, ImageShape.RoundedRectangle, 32);
         card.RaycastTarget = false;
         var c = card.Transform;
         Label(name + " Title", c, Top, new Vector2(0, -30), new Vector2(200, 44), title, 34, Color.White);
         icon(Rect(name + " Icon", c, Centre, new Vector2(0, 8), new Vector2(70, 70)).Transform);
-        var option = Option(c, name + " Ads Option", Video, 0.72f);
+        var option = Option(c, name + " Ads Option", Palette.Video, 0.72f);
         option.SetActive(true);
         VideoCaption(option.Transform, 0.72f);
         Bind(option, onClick);
@@ -125,24 +118,23 @@ internal static class LevelSceneMenu
 
     internal static void SpeedIcon(Transform at)
     {
-        Image("Streak 1", at, Centre, new Vector2(-16, 18), new Vector2(38, 10), Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
-        Image("Streak 2", at, Centre, new Vector2(-24, 0), new Vector2(46, 10), Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
-        Image("Streak 3", at, Centre, new Vector2(-16, -18), new Vector2(38, 10), Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
-        Image("Ball", at, Centre, new Vector2(18, 0), new Vector2(46, 46), Color.FromBytes(80, 200, 255), ImageShape.Circle).RaycastTarget = false;
+        Image("Streak 1", at, Centre, new Vector2(-16, 18), new Vector2(38, 10), Palette.Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
+        Image("Streak 2", at, Centre, new Vector2(-24, 0), new Vector2(46, 10), Palette.Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
+        Image("Streak 3", at, Centre, new Vector2(-16, -18), new Vector2(38, 10), Palette.Soft, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
+        Image("Ball", at, Centre, new Vector2(18, 0), new Vector2(46, 46), Palette.SpeedBall, ImageShape.Circle).RaycastTarget = false;
     }
 
     internal static void MagnetIcon(Transform at)
     {
-        var red = Color.FromBytes(235, 70, 70);
         // The bend: the lower half of a ring.
-        var bend = Image("Bend", at, Centre, new Vector2(0, -4), new Vector2(64, 64), red, ImageShape.Ring);
+        var bend = Image("Bend", at, Centre, new Vector2(0, -4), new Vector2(64, 64), Palette.MagnetRed, ImageShape.Ring);
         bend.RingThickness = 18;
         bend.FillMethod = FillMethod.Radial360;
         bend.FillOrigin = 1;
         bend.FillAmount = 0.5f;
         bend.RaycastTarget = false;
-        Image("Arm Left", at, Centre, new Vector2(-23, 10), new Vector2(18, 28), red, ImageShape.Rectangle).RaycastTarget = false;
-        Image("Arm Right", at, Centre, new Vector2(23, 10), new Vector2(18, 28), red, ImageShape.Rectangle).RaycastTarget = false;
+        Image("Arm Left", at, Centre, new Vector2(-23, 10), new Vector2(18, 28), Palette.MagnetRed, ImageShape.Rectangle).RaycastTarget = false;
+        Image("Arm Right", at, Centre, new Vector2(23, 10), new Vector2(18, 28), Palette.MagnetRed, ImageShape.Rectangle).RaycastTarget = false;
         Image("Tip Left", at, Centre, new Vector2(-23, 30), new Vector2(18, 14), Color.White, ImageShape.Rectangle).RaycastTarget = false;
         Image("Tip Right", at, Centre, new Vector2(23, 30), new Vector2(18, 14), Color.White, ImageShape.Rectangle).RaycastTarget = false;
     }
@@ -150,46 +142,46 @@ internal static class LevelSceneMenu
     private static void TimerIcon(Transform at)
     {
         Image("Clock Face", at, Centre, Vector2.Zero, new Vector2(86, 86), Color.White, ImageShape.Circle).RaycastTarget = false;
-        var rim = Image("Clock Rim", at, Centre, Vector2.Zero, new Vector2(86, 86), Gold, ImageShape.Ring);
+        var rim = Image("Clock Rim", at, Centre, Vector2.Zero, new Vector2(86, 86), Palette.Gold, ImageShape.Ring);
         rim.RingThickness = 8;
         rim.RaycastTarget = false;
-        Image("Clock Hand", at, Centre, new Vector2(0, 14), new Vector2(8, 34), Ink, ImageShape.RoundedRectangle, 4).RaycastTarget = false;
-        Image("Clock Hand 2", at, Centre, new Vector2(12, 0), new Vector2(26, 8), Ink, ImageShape.RoundedRectangle, 4).RaycastTarget = false;
+        Image("Clock Hand", at, Centre, new Vector2(0, 14), new Vector2(8, 34), Palette.Ink, ImageShape.RoundedRectangle, 4).RaycastTarget = false;
+        Image("Clock Hand 2", at, Centre, new Vector2(12, 0), new Vector2(26, 8), Palette.Ink, ImageShape.RoundedRectangle, 4).RaycastTarget = false;
     }
 
     private static void SizeIcon(Transform at)
     {
-        Image("Hole Rim", at, Centre, Vector2.Zero, new Vector2(90, 90), Color.FromBytes(118, 196, 98), ImageShape.Circle).RaycastTarget = false;
-        Image("Hole", at, Centre, Vector2.Zero, new Vector2(64, 64), Ink, ImageShape.Circle).RaycastTarget = false;
-        Image("Arrow Up", at, Centre, new Vector2(34, 34), new Vector2(22, 22), Gold, ImageShape.Circle).RaycastTarget = false;
+        Image("Hole Rim", at, Centre, Vector2.Zero, new Vector2(90, 90), Palette.Grass, ImageShape.Circle).RaycastTarget = false;
+        Image("Hole", at, Centre, Vector2.Zero, new Vector2(64, 64), Palette.Ink, ImageShape.Circle).RaycastTarget = false;
+        Image("Arrow Up", at, Centre, new Vector2(34, 34), new Vector2(22, 22), Palette.Gold, ImageShape.Circle).RaycastTarget = false;
     }
 
     private static void PowerIcon(Transform at)
     {
-        Image("Shell", at, Centre, new Vector2(0, -6), new Vector2(40, 70), Color.FromBytes(255, 150, 60), ImageShape.RoundedRectangle, 18).RaycastTarget = false;
-        Image("Shell Tip", at, Centre, new Vector2(0, 30), new Vector2(40, 40), Color.FromBytes(255, 214, 120), ImageShape.Circle).RaycastTarget = false;
-        Image("Spark", at, Centre, new Vector2(30, 26), new Vector2(22, 22), Gold, ImageShape.Circle).RaycastTarget = false;
+        Image("Shell", at, Centre, new Vector2(0, -6), new Vector2(40, 70), Palette.Shell, ImageShape.RoundedRectangle, 18).RaycastTarget = false;
+        Image("Shell Tip", at, Centre, new Vector2(0, 30), new Vector2(40, 40), Palette.ShellTip, ImageShape.Circle).RaycastTarget = false;
+        Image("Spark", at, Centre, new Vector2(30, 26), new Vector2(22, 22), Palette.Gold, ImageShape.Circle).RaycastTarget = false;
     }
 
     /// <summary>A tip card over the field; a gold frame marks the upgrade it is about; its button closes it. Starts hidden.</summary>
     private static GameObject Tutorial(Transform menu, string name, float cardX, string title, string line1, string line2)
     {
         const float panelY = 40;
-        var panel = Image(name, menu, Centre, new Vector2(0, panelY), new Vector2(820, 330), Color.FromBytes(255, 250, 235, 245), ImageShape.RoundedRectangle, 44);
+        var panel = Image(name, menu, Centre, new Vector2(0, panelY), new Vector2(820, 330), Palette.Paper, ImageShape.RoundedRectangle, 44);
         var p = panel.Transform;
-        Label(name + " Title", p, Top, new Vector2(0, -60), new Vector2(760, 70), title, 58, Ink);
-        Label(name + " Line 1", p, Top, new Vector2(0, -130), new Vector2(760, 50), line1, 38, Color.FromBytes(60, 60, 80));
-        Label(name + " Line 2", p, Top, new Vector2(0, -180), new Vector2(760, 50), line2, 38, Color.FromBytes(60, 60, 80));
-        var close = Button(name + " Close", p, Bottom, new Vector2(0, 60), new Vector2(260, 80), Green, "GOT IT", 40, null);
+        Label(name + " Title", p, Top, new Vector2(0, -60), new Vector2(760, 70), title, 58, Palette.Ink);
+        Label(name + " Line 1", p, Top, new Vector2(0, -130), new Vector2(760, 50), line1, 38, Palette.PaperText);
+        Label(name + " Line 2", p, Top, new Vector2(0, -180), new Vector2(760, 50), line2, 38, Palette.PaperText);
+        var close = Button(name + " Close", p, Bottom, new Vector2(0, 60), new Vector2(260, 80), Palette.Green, "GOT IT", 40, null);
         close.OnClick += () => panel.GameObject.SetActive(false);
 
         // The frame around the upgrade's card (320 x 250).
         var cardCentre = new Vector2(cardX, CardRowY - global::Vize.Platform.UI.Canvas.ReferenceHeight / 2f - panelY);
         const float w = 340, h = 270, t = 8;
-        Image(name + " Frame Top", p, Centre, cardCentre + new Vector2(0, h / 2), new Vector2(w, t), Gold, ImageShape.Rectangle).RaycastTarget = false;
-        Image(name + " Frame Bottom", p, Centre, cardCentre - new Vector2(0, h / 2), new Vector2(w, t), Gold, ImageShape.Rectangle).RaycastTarget = false;
-        Image(name + " Frame Left", p, Centre, cardCentre - new Vector2(w / 2, 0), new Vector2(t, h), Gold, ImageShape.Rectangle).RaycastTarget = false;
-        Image(name + " Frame Right", p, Centre, cardCentre + new Vector2(w / 2, 0), new Vector2(t, h), Gold, ImageShape.Rectangle).RaycastTarget = false;
+        Image(name + " Frame Top", p, Centre, cardCentre + new Vector2(0, h / 2), new Vector2(w, t), Palette.Gold, ImageShape.Rectangle).RaycastTarget = false;
+        Image(name + " Frame Bottom", p, Centre, cardCentre - new Vector2(0, h / 2), new Vector2(w, t), Palette.Gold, ImageShape.Rectangle).RaycastTarget = false;
+        Image(name + " Frame Left", p, Centre, cardCentre - new Vector2(w / 2, 0), new Vector2(t, h), Palette.Gold, ImageShape.Rectangle).RaycastTarget = false;
+        Image(name + " Frame Right", p, Centre, cardCentre + new Vector2(w / 2, 0), new Vector2(t, h), Palette.Gold, ImageShape.Rectangle).RaycastTarget = false;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
@@ -201,27 +193,27 @@ internal static class LevelSceneMenu
     private static GameObject[] SkinButtons(Transform shop, GameObject[] skins)
     {
         Label("Skin Shop Title", shop, Top, new Vector2(0, -100), new Vector2(800, 110), "SKINS", 90, Color.White);
-        Label("Skin Shop Hint", shop, Top, new Vector2(0, -190), new Vector2(800, 60), "Watch a video to unlock a skin", 40, Soft);
+        Label("Skin Shop Hint", shop, Top, new Vector2(0, -190), new Vector2(800, 60), "Watch a video to unlock a skin", 40, Palette.Soft);
         var buttons = new GameObject[Math.Max(0, skins.Length - 1)];
         for (int i = 1; i < skins.Length; i++)
         {
             int column = (i - 1) % 3, row = (i - 1) / 3;
             var rect = Rect("Skin Button " + i, shop, Top, new Vector2(-270 + 270 * column, -400 - 280 * row), new Vector2(230, 230));
-            Image(rect, Color.FromBytes(56, 66, 104), ImageShape.RoundedRectangle, 36);
+            Image(rect, Palette.Tile, ImageShape.RoundedRectangle, 36);
             rect.GameObject.AddComponent<Button>();
 
             var colour = skins[i].GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Color ?? Color.White;
             var swatch = Image("Skin", rect.Transform, Centre, Vector2.Zero, new Vector2(150, 150), colour, ImageShape.Circle);
             swatch.RaycastTarget = false;
-            Image("Opening", swatch.Transform, Centre, Vector2.Zero, new Vector2(110, 110), Ink, ImageShape.Circle).RaycastTarget = false;
+            Image("Opening", swatch.Transform, Centre, Vector2.Zero, new Vector2(110, 110), Palette.Ink, ImageShape.Circle).RaycastTarget = false;
 
-            var badge = Image("Lock Badge", rect.Transform, Centre, Vector2.Zero, new Vector2(230, 230), new Color(0, 0, 0, 0.3f), ImageShape.RoundedRectangle, 36);
+            var badge = Image("Lock Badge", rect.Transform, Centre, Vector2.Zero, new Vector2(230, 230), Palette.Lock, ImageShape.RoundedRectangle, 36);
             badge.RaycastTarget = false;
             var shackle = Image("Shackle", badge.Transform, Centre, new Vector2(0, 18), new Vector2(44, 50), Color.White, ImageShape.Ring);
             shackle.RingThickness = 8;
             shackle.RaycastTarget = false;
             Image("Lock Body", badge.Transform, Centre, new Vector2(0, -12), new Vector2(60, 46), Color.White, ImageShape.RoundedRectangle, 10).RaycastTarget = false;
-            Label("Lock Caption", badge.Transform, Bottom, new Vector2(0, 26), new Vector2(230, 40), "AD", 30, Gold);
+            Label("Lock Caption", badge.Transform, Bottom, new Vector2(0, 26), new Vector2(230, 40), "AD", 30, Palette.Gold);
             buttons[i - 1] = rect.GameObject;
         }
         return buttons;

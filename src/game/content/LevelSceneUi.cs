@@ -17,15 +17,6 @@ internal static class LevelSceneUi
     /// <summary>What the hole's controller and joystick need of the UI.</summary>
     public sealed record Hud(TextLabel Timer, Image ProgressCircle, Image Filler, GameObject TimeOverPanel, JoyStick Joystick);
 
-    /// <summary>The backing of captions over the field: dark enough that white text keeps 4.5:1 over a white wall.</summary>
-    internal static readonly Color Shade = new(0.03f, 0.04f, 0.1f, 0.7f);
-    private static readonly Color Dim = new(0.03f, 0.04f, 0.1f, 0.72f);
-    private static readonly Color PanelColour = Color.FromBytes(36, 44, 74);
-    private static readonly Color Gold = Color.FromBytes(255, 204, 40);
-    private static readonly Color Play = LevelSceneMenu.Green;
-    private static readonly Color Neutral = Color.FromBytes(90, 100, 130);
-    private static readonly Color Video = Color.FromBytes(132, 86, 230);
-    private static readonly Color Soft = new(1, 1, 1, 0.8f);
 
     /// <summary>Builds the UI and sets the menu's UI fields and button bindings, as the scene data does.</summary>
     public static Hud Build(MenuManager menu)
@@ -34,25 +25,25 @@ internal static class LevelSceneUi
 
         // HUD of the run.
         // Opaque: the countdown's last seconds are pure red, which keeps 4.5:1 only over near black.
-        Image("Timer Back", canvas, Top, new Vector2(0, -110), new Vector2(360, 130), Color.FromBytes(8, 10, 24), ImageShape.RoundedRectangle, 65);
+        Image("Timer Back", canvas, Top, new Vector2(0, -110), new Vector2(360, 130), Palette.TimerBack, ImageShape.RoundedRectangle, 65);
         // Narrower than its back, so that a long countdown shrinks inside the round ends.
         var timer = Label("Timer", canvas, Top, new Vector2(0, -110), new Vector2(300, 130), "00:20", 96, Color.White);
 
-        Image("Circle Back", canvas, TopLeft, new Vector2(130, -130), new Vector2(170, 170), Shade, ImageShape.Circle);
-        var ringBack = Image("Circle Ring", canvas, TopLeft, new Vector2(130, -130), new Vector2(150, 150), new Color(1, 1, 1, 0.3f), ImageShape.Ring);
+        Image("Circle Back", canvas, TopLeft, new Vector2(130, -130), new Vector2(170, 170), Palette.Shade, ImageShape.Circle);
+        var ringBack = Image("Circle Ring", canvas, TopLeft, new Vector2(130, -130), new Vector2(150, 150), Palette.RingTrack, ImageShape.Ring);
         ringBack.RingThickness = 20;
-        var circle = Fill("Progress Circle", canvas, TopLeft, new Vector2(130, -130), new Vector2(150, 150), Gold, FillMethod.Radial360, ImageShape.Ring);
+        var circle = Fill("Progress Circle", canvas, TopLeft, new Vector2(130, -130), new Vector2(150, 150), Palette.Gold, FillMethod.Radial360, ImageShape.Ring);
         circle.RingThickness = 20;
-        Image("Circle Hole", canvas, TopLeft, new Vector2(130, -130), new Vector2(70, 70), Color.FromBytes(14, 14, 22), ImageShape.Circle);
-        Image("Circle Caption Back", canvas, TopLeft, new Vector2(130, -245), new Vector2(150, 50), Shade, ImageShape.RoundedRectangle, 25);
+        Image("Circle Hole", canvas, TopLeft, new Vector2(130, -130), new Vector2(70, 70), Palette.Ink, ImageShape.Circle);
+        Image("Circle Caption Back", canvas, TopLeft, new Vector2(130, -245), new Vector2(150, 50), Palette.Shade, ImageShape.RoundedRectangle, 25);
         Label("Circle Caption", canvas, TopLeft, new Vector2(130, -245), new Vector2(140, 50), "GROW", 34, Color.White);
 
-        Image("Fill Caption Back", canvas, Top, new Vector2(0, -215), new Vector2(420, 50), Shade, ImageShape.RoundedRectangle, 25);
+        Image("Fill Caption Back", canvas, Top, new Vector2(0, -215), new Vector2(420, 50), Palette.Shade, ImageShape.RoundedRectangle, 25);
         Label("Fill Caption", canvas, Top, new Vector2(0, -215), new Vector2(400, 50), "AMMO FOR THE BOSS", 34, Color.White);
-        Image("Fill Back", canvas, Top, new Vector2(0, -265), new Vector2(600, 40), Shade, ImageShape.RoundedRectangle, 20);
-        var filler = Fill("Fill Bar", canvas, Top, new Vector2(0, -265), new Vector2(600, 40), Gold, FillMethod.Horizontal, ImageShape.RoundedRectangle);
+        Image("Fill Back", canvas, Top, new Vector2(0, -265), new Vector2(600, 40), Palette.Shade, ImageShape.RoundedRectangle, 20);
+        var filler = Fill("Fill Bar", canvas, Top, new Vector2(0, -265), new Vector2(600, 40), Palette.Gold, FillMethod.Horizontal, ImageShape.RoundedRectangle);
 
-        var restart = Button("Restart Button", canvas, TopRight, new Vector2(-130, -110), new Vector2(200, 100), Neutral, "Restart", 40, menu.restart);
+        var restart = Button("Restart Button", canvas, TopRight, new Vector2(-130, -110), new Vector2(200, 100), Palette.Neutral, "Restart", 40, menu.restart);
         restart.GameObject.SetActive(false);
         menu.restartBtn = restart.GameObject;
 
@@ -61,25 +52,25 @@ internal static class LevelSceneUi
         var m = mainMenu.Transform;
         // The level banner under the fill bar: captions end left of the centre, the numbers start right of it,
         // with room for seven digits.
-        Image("Level Banner", m, Top, new Vector2(0, -390), new Vector2(680, 150), Shade, ImageShape.RoundedRectangle, 40);
+        Image("Level Banner", m, Top, new Vector2(0, -390), new Vector2(680, 150), Palette.Shade, ImageShape.RoundedRectangle, 40);
         Label("Level Caption", m, Top, new Vector2(-130, -370), new Vector2(280, 90), "LEVEL", 76, Color.White, TextAlignment.Right);
-        menu.currentLevel = Label("Current Level", m, Top, new Vector2(165, -370), new Vector2(270, 90), "1", 76, Gold, TextAlignment.Left);
-        Label("Attempts Caption", m, Top, new Vector2(-95, -435), new Vector2(210, 50), "ATTEMPTS", 34, Soft, TextAlignment.Right);
-        menu.Attempts = Label("Attempts", m, Top, new Vector2(165, -435), new Vector2(270, 50), "0", 34, Soft, TextAlignment.Left);
+        menu.currentLevel = Label("Current Level", m, Top, new Vector2(165, -370), new Vector2(270, 90), "1", 76, Palette.Gold, TextAlignment.Left);
+        Label("Attempts Caption", m, Top, new Vector2(-95, -435), new Vector2(210, 50), "ATTEMPTS", 34, Palette.Soft, TextAlignment.Right);
+        menu.Attempts = Label("Attempts", m, Top, new Vector2(165, -435), new Vector2(270, 50), "0", 34, Palette.Soft, TextAlignment.Left);
         // The balance in the top-right corner, between the timer and the window's edge: the coin, then up to
         // seven digits.
-        Image("Coins Back", m, TopRight, new Vector2(-180, -110), new Vector2(330, 96), Shade, ImageShape.RoundedRectangle, 48);
-        Image("Coin", m, TopRight, new Vector2(-300, -110), new Vector2(56, 56), Gold, ImageShape.Circle);
+        Image("Coins Back", m, TopRight, new Vector2(-180, -110), new Vector2(330, 96), Palette.Shade, ImageShape.RoundedRectangle, 48);
+        Image("Coin", m, TopRight, new Vector2(-300, -110), new Vector2(56, 56), Palette.Gold, ImageShape.Circle);
         menu.CoinsText = Label("Coins", m, TopRight, new Vector2(-147, -110), new Vector2(235, 80), "0", 52, Color.White, TextAlignment.Left);
         // The start row and the upgrade cards under it stay clear of the small banner at the bottom edge.
         const float startRow = LevelSceneMenu.StartRowY, shadeTop = startRow + 140;
-        var menuShade = Image("Menu Shade", m, Bottom, new Vector2(0, shadeTop / 2), new Vector2(1080, shadeTop), new Color(0, 0, 0, 0.25f), ImageShape.Rectangle);
+        var menuShade = Image("Menu Shade", m, Bottom, new Vector2(0, shadeTop / 2), new Vector2(1080, shadeTop), Palette.MenuShade, ImageShape.Rectangle);
         menuShade.RaycastTarget = false;
         menuShade.Backdrop = true;
-        Button("Start Button", m, Bottom, new Vector2(0, startRow), new Vector2(560, 170), Play, "PLAY", 90, menu.GameStart);
-        Image("Hint Back", m, Bottom, new Vector2(0, startRow - 165), new Vector2(860, 130), Shade, ImageShape.RoundedRectangle, 40).RaycastTarget = false;
+        Button("Start Button", m, Bottom, new Vector2(0, startRow), new Vector2(560, 170), Palette.Green, "PLAY", 90, menu.GameStart);
+        Image("Hint Back", m, Bottom, new Vector2(0, startRow - 165), new Vector2(860, 130), Palette.Shade, ImageShape.RoundedRectangle, 40).RaycastTarget = false;
         Label("Hint", m, Bottom, new Vector2(0, startRow - 135), new Vector2(1000, 60), "Drag anywhere to steer the hole", 44, Color.White);
-        Label("Hint Detail", m, Bottom, new Vector2(0, startRow - 195), new Vector2(1000, 60), "Swallow ammo before the time runs out!", 38, Soft);
+        Label("Hint Detail", m, Bottom, new Vector2(0, startRow - 195), new Vector2(1000, 60), "Swallow ammo before the time runs out!", 38, Palette.Soft);
         menu.MainMenuGO = mainMenu.GameObject;
 
         // Where the menu's panels slide to and from.
@@ -88,7 +79,7 @@ internal static class LevelSceneUi
         menu.ToBottom = Rect("To Bottom", canvas, Centre, new Vector2(0, -1920), Vector2.Zero).Transform;
         menu.ToLeft = Rect("To Left", canvas, Centre, new Vector2(-1080, 0), Vector2.Zero).Transform;
 
-        var settings = Image("Settings Panel", canvas, Centre, new Vector2(0, 1920), new Vector2(820, 760), PanelColour, ImageShape.RoundedRectangle, 48);
+        var settings = Image("Settings Panel", canvas, Centre, new Vector2(0, 1920), new Vector2(820, 760), Palette.Panel, ImageShape.RoundedRectangle, 48);
         // Pivoted low, so at the centre marker the panel sits above the medium rectangle at the bottom edge.
         settings.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.25f);
         var s = settings.Transform;
@@ -97,42 +88,42 @@ internal static class LevelSceneUi
         (menu.MusicOnBtn, menu.MusicOffBtn) = Switch(s, "Music", -40, menu.MusicOn, menu.MusicOff);
         (menu.VibrationOnBtn, menu.VibrationOffBtn) = Switch(s, "Vibration", -200, menu.VibrationOn, menu.VibrationOff);
         menu.SettingsGO = settings.GameObject;
-        menu.ShopGO = Image("Shop Panel", canvas, Centre, new Vector2(-1080, 0), new Vector2(900, 1300), PanelColour, ImageShape.RoundedRectangle, 48).GameObject;
-        menu.SkinShopGO = Image("Skin Shop Panel", canvas, Centre, new Vector2(0, -1920), new Vector2(900, 1300), PanelColour, ImageShape.RoundedRectangle, 48).GameObject;
+        menu.ShopGO = Image("Shop Panel", canvas, Centre, new Vector2(-1080, 0), new Vector2(900, 1300), Palette.Panel, ImageShape.RoundedRectangle, 48).GameObject;
+        menu.SkinShopGO = Image("Skin Shop Panel", canvas, Centre, new Vector2(0, -1920), new Vector2(900, 1300), Palette.Panel, ImageShape.RoundedRectangle, 48).GameObject;
 
         // Panels of the run's end, above everything else on this canvas.
-        var timeOver = Backdrop("Time Over Panel", canvas, Dim);
-        Label("Time Over Title", timeOver.Transform, Centre, new Vector2(0, 140), new Vector2(1000, 180), "TIME'S UP!", 150, Gold);
+        var timeOver = Backdrop("Time Over Panel", canvas, Palette.Dim);
+        Label("Time Over Title", timeOver.Transform, Centre, new Vector2(0, 140), new Vector2(1000, 180), "TIME'S UP!", 150, Palette.Gold);
         Label("Time Over Detail", timeOver.Transform, Centre, new Vector2(0, -20), new Vector2(1000, 80), "On to the boss fight!", 50, Color.White);
         VideoButton("Revive Button", timeOver.Transform, new Vector2(0, -200), "MORE TIME", menu.Revive);
         timeOver.GameObject.SetActive(false);
 
-        var revive = Backdrop("Revive Panel", canvas, Dim);
-        var reviveBox = Image("Revive Box", revive.Transform, Centre, Vector2.Zero, new Vector2(820, 720), PanelColour, ImageShape.RoundedRectangle, 48);
+        var revive = Backdrop("Revive Panel", canvas, Palette.Dim);
+        var reviveBox = Image("Revive Box", revive.Transform, Centre, Vector2.Zero, new Vector2(820, 720), Palette.Panel, ImageShape.RoundedRectangle, 48);
         Label("Revive Title", reviveBox.Transform, Top, new Vector2(0, -110), new Vector2(760, 120), "KEEP GOING?", 90, Color.White);
-        Label("Revive Detail", reviveBox.Transform, Centre, new Vector2(0, 90), new Vector2(760, 70), "Watch a video for a new countdown", 42, Soft);
+        Label("Revive Detail", reviveBox.Transform, Centre, new Vector2(0, 90), new Vector2(760, 70), "Watch a video for a new countdown", 42, Palette.Soft);
         VideoButton("Revive Video Button", reviveBox.Transform, new Vector2(0, -50), "REVIVE", menu.Revive);
-        Button("No Thanks Button", reviveBox.Transform, Bottom, new Vector2(0, 100), new Vector2(460, 110), Neutral, "No thanks", 50, menu.BossFightScene);
+        Button("No Thanks Button", reviveBox.Transform, Bottom, new Vector2(0, 100), new Vector2(460, 110), Palette.Neutral, "No thanks", 50, menu.BossFightScene);
         revive.GameObject.SetActive(false);
         menu.RevivePanel = revive.GameObject;
 
-        var loading = Backdrop("Loading Panel", canvas, Color.FromBytes(22, 26, 48));
-        Label("Loading Title", loading.Transform, Centre, new Vector2(0, 120), new Vector2(1000, 120), "BOSS FIGHT", 110, Gold);
-        Label("Loading Caption", loading.Transform, Centre, new Vector2(0, -160), new Vector2(1000, 60), "Loading...", 48, Soft);
-        Image("Loading Back", loading.Transform, Centre, new Vector2(0, -70), new Vector2(700, 50), new Color(1, 1, 1, 0.15f), ImageShape.RoundedRectangle, 25);
-        menu.LoadingFill = Fill("Loading Fill", loading.Transform, Centre, new Vector2(0, -70), new Vector2(700, 50), Gold, FillMethod.Horizontal, ImageShape.RoundedRectangle);
+        var loading = Backdrop("Loading Panel", canvas, Palette.LoadingBack);
+        Label("Loading Title", loading.Transform, Centre, new Vector2(0, 120), new Vector2(1000, 120), "BOSS FIGHT", 110, Palette.Gold);
+        Label("Loading Caption", loading.Transform, Centre, new Vector2(0, -160), new Vector2(1000, 60), "Loading...", 48, Palette.Soft);
+        Image("Loading Back", loading.Transform, Centre, new Vector2(0, -70), new Vector2(700, 50), Palette.Track, ImageShape.RoundedRectangle, 25);
+        menu.LoadingFill = Fill("Loading Fill", loading.Transform, Centre, new Vector2(0, -70), new Vector2(700, 50), Palette.Gold, FillMethod.Horizontal, ImageShape.RoundedRectangle);
         loading.GameObject.SetActive(false);
         menu.loadingPanel = loading.GameObject;
 
         // The joystick, in window pixels; its handlers place it at the touch, it shows while a finger is down.
         // Drawn below the portrait canvas, so the end-of-run panels cover it.
         var pixels = Canvas("Joystick Canvas", CanvasMode.ScreenPixels, -1).Transform;
-        var background = Image("Joystick", pixels, BottomLeft, new Vector2(100, 100), new Vector2(200, 200), new Color(1, 1, 1, 0.22f), ImageShape.Circle);
+        var background = Image("Joystick", pixels, BottomLeft, new Vector2(100, 100), new Vector2(200, 200), Palette.JoystickBase, ImageShape.Circle);
         background.RaycastTarget = false;
-        var outline = Image("Joystick Ring", background.Transform, Centre, Vector2.Zero, new Vector2(200, 200), new Color(1, 1, 1, 0.5f), ImageShape.Ring);
+        var outline = Image("Joystick Ring", background.Transform, Centre, Vector2.Zero, new Vector2(200, 200), Palette.JoystickRing, ImageShape.Ring);
         outline.RingThickness = 6;
         outline.RaycastTarget = false;
-        var knob = Image("Knob", background.Transform, Centre, Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.85f), ImageShape.Circle);
+        var knob = Image("Knob", background.Transform, Centre, Vector2.Zero, new Vector2(90, 90), Palette.JoystickKnob, ImageShape.Circle);
         knob.RaycastTarget = false;
         var joystick = background.GameObject.AddComponent<JoyStick>();
         joystick.joyStickObj = background.GetComponent<RectTransform>()!;
@@ -149,8 +140,8 @@ internal static class LevelSceneUi
     private static (GameObject On, GameObject Off) Switch(Transform panel, string caption, float y, Action switchOn, Action switchOff)
     {
         Label(caption + " Caption", panel, Centre, new Vector2(-150, y), new Vector2(380, 100), caption, 60, Color.White, TextAlignment.Left);
-        var on = Button(caption + " On Button", panel, Centre, new Vector2(230, y), new Vector2(220, 100), Neutral, "OFF", 48, switchOn);
-        var off = Button(caption + " Off Button", panel, Centre, new Vector2(230, y), new Vector2(220, 100), Play, "ON", 48, switchOff);
+        var on = Button(caption + " On Button", panel, Centre, new Vector2(230, y), new Vector2(220, 100), Palette.Neutral, "OFF", 48, switchOn);
+        var off = Button(caption + " Off Button", panel, Centre, new Vector2(230, y), new Vector2(220, 100), Palette.Green, "ON", 48, switchOff);
         return (on.GameObject, off.GameObject);
     }
 
@@ -158,10 +149,10 @@ internal static class LevelSceneUi
     private static void VideoButton(string name, Transform parent, Vector2 position, string caption, Action onClick)
     {
         var size = new Vector2(520, 130);
-        var button = Button(name, parent, Centre, position, size, Video, "", 60, onClick);
+        var button = Button(name, parent, Centre, position, size, Palette.Video, "", 60, onClick);
         var tag = Image("Video Tag", button.Transform, Centre, new Vector2(-170, 0), new Vector2(90, 56), Color.White, ImageShape.RoundedRectangle, 14);
         tag.RaycastTarget = false;
-        Label("Video Tag Caption", tag.Transform, Centre, Vector2.Zero, new Vector2(90, 56), "AD", 40, Video);
+        Label("Video Tag Caption", tag.Transform, Centre, Vector2.Zero, new Vector2(90, 56), "AD", 40, Palette.Video);
         Label("Video Caption", button.Transform, Centre, new Vector2(50, 0), new Vector2(340, 100), caption, 58, Color.White);
     }
 }

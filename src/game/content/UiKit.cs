@@ -58,6 +58,11 @@ internal static class UiKit
         ImageShape shape = ImageShape.RoundedRectangle, float cornerRadius = 24f) =>
         Image(Rect(name, parent, anchor, position, size), color, shape, cornerRadius);
 
+    /// <summary>An image whose rounded corners are a quarter of its shorter side.</summary>
+    public static Image Plate(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        ImageShape shape = ImageShape.RoundedRectangle) =>
+        Image(name, parent, anchor, position, size, color, shape, MathF.Min(size.X, size.Y) * 0.25f);
+
     /// <summary>A full-canvas image that dims or hides the game behind a panel, over the whole window.</summary>
     public static Image Backdrop(string name, Transform parent, Color color)
     {
@@ -87,6 +92,11 @@ internal static class UiKit
         label.Alignment = alignment;
         return label;
     }
+
+    /// <summary>A label one line high (1.3 times its font size), centred.</summary>
+    public static TextLabel Line(string name, Transform parent, Vector2 anchor, Vector2 position, string text,
+        float fontSize, Color color, float width = 900f) =>
+        Label(name, parent, anchor, position, new Vector2(width, fontSize * 1.3f), text, fontSize, color);
 
     /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> is its click binding.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
