@@ -163,17 +163,8 @@ public static class BossScene
         return hitPoint;
     }
 
-    private static GameObject Look(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, GameObject? parent = null)
-    {
-        var go = new GameObject(name, parent?.Transform);
-        if (parent == null) go.Transform.Position = position;
-        else go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return go;
-    }
+    private static GameObject Look(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color) =>
+        Primitives.Part(null, name, shape, position, scale, color).GameObject;
 
     private static void Wall(string name, Vector3 position, Vector3 scale, Color color)
     {

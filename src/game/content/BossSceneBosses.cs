@@ -169,14 +169,6 @@ internal static class BossSceneBosses
     private static MeshRenderer Part(GameObject parent, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color) =>
         Part(parent.Transform, shape, localPosition, scale, color);
 
-    private static MeshRenderer Part(Transform parent, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color)
-    {
-        var go = new GameObject("Part", parent);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return renderer;
-    }
+    private static MeshRenderer Part(Transform parent, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color) =>
+        Primitives.Part(parent, "Part", shape, localPosition, scale, color);
 }

@@ -36,12 +36,8 @@ internal static class HoleLook
     /// </summary>
     public static GameObject[] OpeningAndSkins(Transform parent)
     {
-        var opening = new GameObject("Opening", parent);
-        opening.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
-        var disc = opening.AddComponent<MeshRenderer>();
-        disc.Shape = PrimitiveShape.Disc;
-        disc.Color = OpeningColour;
-        opening.AddComponent<GroundOpening>();
+        Primitives.Part(parent, "Opening", PrimitiveShape.Disc, new Vector3(0, 0.01f, 0), Vector3.One, OpeningColour)
+            .GameObject.AddComponent<GroundOpening>();
 
         var skins = new GameObject[SkinColours.Length];
         for (int i = 0; i < skins.Length; i++) skins[i] = Skin(parent, i, SkinColours[i]);
@@ -57,13 +53,10 @@ internal static class HoleLook
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * i / segments;
-            var part = new GameObject("Rim", skin.Transform);
-            part.Transform.LocalPosition = new Vector3(MathF.Cos(a) * radius, 0.03f, MathF.Sin(a) * radius);
+            var part = Primitives.Part(skin.Transform, "Rim", PrimitiveShape.Box,
+                new Vector3(MathF.Cos(a) * radius, 0.03f, MathF.Sin(a) * radius),
+                new Vector3(0.05f, 0.06f, MathF.Tau * radius / segments + 0.01f), color);
             part.Transform.LocalRotation = MathUtil.Euler(0, -a * MathUtil.Rad2Deg, 0);
-            part.Transform.LocalScale = new Vector3(0.05f, 0.06f, MathF.Tau * radius / segments + 0.01f);
-            var renderer = part.AddComponent<MeshRenderer>();
-            renderer.Shape = PrimitiveShape.Box;
-            renderer.Color = color;
         }
         skin.SetActive(false);
         return skin;

@@ -93,7 +93,7 @@ public static class LevelScene
         // Mown stripes across the field; as part of the ground they open with the hole too.
         for (float z = FieldBack + 1f; z < FieldFront; z += 4f)
         {
-            var stripe = Part(ground.Transform, "Stripe", PrimitiveShape.Plane, new Vector3(0, 0.004f, z + 1f - centre.Z),
+            var stripe = Primitives.Part(ground.Transform, "Stripe", PrimitiveShape.Plane, new Vector3(0, 0.004f, z + 1f - centre.Z),
                 new Vector3(width / 10f, 1, 0.2f), GrassStripe);
             stripe.GameObject.Tag = "ground";
         }
@@ -130,19 +130,8 @@ public static class LevelScene
         var tree = new GameObject("Tree");
         tree.Transform.Position = position;
         tree.Transform.LocalScale = new Vector3(size, size, size);
-        Part(tree.Transform, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.25f, 0.5f, 0.25f), Color.FromBytes(130, 90, 60));
-        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, new Vector3(0, 1.5f, 0), new Vector3(1.3f, 1.3f, 1.3f), Color.FromBytes(60, 150, 80));
-    }
-
-    private static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return renderer;
+        Primitives.Part(tree.Transform, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.25f, 0.5f, 0.25f), Color.FromBytes(130, 90, 60));
+        Primitives.Part(tree.Transform, "Crown", PrimitiveShape.Sphere, new Vector3(0, 1.5f, 0), new Vector3(1.3f, 1.3f, 1.3f), Color.FromBytes(60, 150, 80));
     }
 
     private sealed record HoleParts(
