@@ -121,11 +121,7 @@ public sealed class PhysicsWorld
         foreach (var c in _triggers)
             if (c.Host == body) MarkDirty(c);
         if (!_disposed) _world!.Remove(jb);
-        var last = _bodies[^1];
-        _bodies[body.Slot] = last;
-        last.Slot = body.Slot;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        body.Slot = -1;
+        RemoveAt(_bodies, body.Slot, static (b, slot) => b.Slot = slot);
         body.Detached();
     }
 
@@ -241,18 +237,12 @@ public sealed class PhysicsWorld
         _triggers.Remove(c);
         if (c.SolidSlot >= 0)
         {
-            var last = _solids[^1];
-            _solids[c.SolidSlot] = last;
-            last.SolidSlot = c.SolidSlot;
-            _solids.RemoveAt(_solids.Count - 1);
+            RemoveAt(_solids, c.SolidSlot, static (x, slot) => x.SolidSlot = slot);
             c.SolidSlot = -1;
             c.Host?.Hosted.Remove(c);
             if (c.LooseSlot >= 0)
             {
-                var lastLoose = _loose[^1];
-                _loose[c.LooseSlot] = lastLoose;
-                lastLoose.LooseSlot = c.LooseSlot;
-                _loose.RemoveAt(_loose.Count - 1);
+                RemoveAt(_loose, c.LooseSlot, static (x, slot) => x.LooseSlot = slot);
                 c.LooseSlot = -1;
             }
             if (c.OwnBody != null)
@@ -271,6 +261,15 @@ public sealed class PhysicsWorld
         c.Host = null;
         DropContacts(c, forget);
         if (forget) DropOverlaps(c);
+    }
+
+    /// <summary>Takes the item at <paramref name="slot"/> out in O(1): the last item moves into its place.</summary>
+    private static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)
+    {
+        var last = list[^1];
+        list[slot] = last;
+        setSlot(last, slot);
+        list.RemoveAt(list.Count - 1);
     }
 
     private void AddLoose(Collider c)
