@@ -114,6 +114,47 @@ public class PhysicsBench
         for (int i = 0; i < Steps; i++) _plain!.Step(i);
     }
 
+    /// <summary>
+    /// The same two operations in alternating rounds (plain, then engine, each timed alone), printing each
+    /// round's ratio and their median: on a machine whose load moves, neighbouring rounds see the same load.
+    /// </summary>
+    public static void RunPaired(int rounds)
+    {
+        foreach (var scene in new[] { "boxes", "game" })
+        {
+            var bench = new PhysicsBench { Bodies = 2_000, Scene = scene };
+            var ratios = new List<double>();
+            var engine = new List<double>();
+            var plain = new List<double>();
+            for (int r = -1; r < rounds; r++)
+            {
+                bench.SetupPlain();
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                bench.Plain();
+                double p = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                bench.CleanupPlain();
+                bench.SetupEngine();
+                t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                bench.Engine();
+                double e = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                bench.CleanupEngine();
+                if (r < 0) continue; // the first round compiles
+                plain.Add(p);
+                engine.Add(e);
+                ratios.Add(e / p);
+            }
+            Console.WriteLine($"physics {scene}, 2,000 bodies, {Steps} steps: engine {Median(engine) / Steps:F3} ms per step, " +
+                              $"plain {Median(plain) / Steps:F3} ms per step, ratio median {Median(ratios):F3} " +
+                              $"(rounds {string.Join(" ", ratios.Select(x => x.ToString("F2")))})");
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+
     private static Vector3 Start(int i, out Quaternion rotation)
     {
         rotation = Quaternion.CreateFromYawPitchRoll(i * 0.37f, i * 0.11f, i * 0.23f);

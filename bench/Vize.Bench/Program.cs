@@ -31,6 +31,11 @@ public static class Program
     public static int Main(string[] args)
     {
         DebugLog.Echo = false;
+        if (args.Length > 0 && args[0] == "physics-paired")
+        {
+            PhysicsBench.RunPaired(args.Length > 1 ? int.Parse(args[1]) : 9);
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "physics")
         {
             BenchmarkDotNet.Running.BenchmarkRunner.Run<PhysicsBench>(args: args[1..]);
