@@ -26,8 +26,8 @@ internal static class Ammunition
         new("Grenade", "GRENADE", PrimitiveShape.Sphere, new(0.5f, 0.5f, 0.5f), Color.FromBytes(96, 140, 52), Lying: false, Mass: 1.6f),
         new("Grenade2", "GRENADE+", PrimitiveShape.Sphere, new(0.62f, 0.62f, 0.62f), Color.FromBytes(32, 160, 140), Lying: false, Mass: 1.8f),
         new("Bomb", "BOMB", PrimitiveShape.Sphere, new(0.75f, 0.75f, 0.75f), Color.FromBytes(48, 50, 64), Lying: false, Mass: 2.0f),
-        new("Bomb2", "FIRE BOMB", PrimitiveShape.Sphere, new(0.9f, 0.9f, 0.9f), Color.FromBytes(130, 70, 180), Lying: false, Mass: 2.0f),
-        new("Bomb3", "ICE BOMB", PrimitiveShape.Box, new(0.8f, 0.8f, 0.8f), Color.FromBytes(240, 130, 30), Lying: false, Mass: 2.1f),
+        new("Bomb2", "MAGIC BOMB", PrimitiveShape.Sphere, new(0.9f, 0.9f, 0.9f), Color.FromBytes(130, 70, 180), Lying: false, Mass: 2.0f),
+        new("Bomb3", "FIRE BOMB", PrimitiveShape.Box, new(0.8f, 0.8f, 0.8f), Color.FromBytes(240, 130, 30), Lying: false, Mass: 2.1f),
         new("Bomb4", "MEGA BOMB", PrimitiveShape.Sphere, new(1.1f, 1.1f, 1.1f), Color.FromBytes(226, 80, 120), Lying: false, Mass: 2.2f),
         new("Missile", "MISSILE", PrimitiveShape.Cylinder, new(0.42f, 0.6f, 0.42f), Color.FromBytes(236, 236, 244), Lying: true, Mass: 1.0f),
     ];
