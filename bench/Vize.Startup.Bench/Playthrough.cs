@@ -51,7 +51,8 @@ public static class Playthrough
         Expect(Until(() => Scene() == 1, 10), "the splash should lead to the level scene");
         Frames(2);
         Tap(Find("Start Button"));
-        Collect(engine, Frames, rounds: 40, seconds: 15);
+        // A few rounds more than the first boss's health; the countdown ends the run either way.
+        Collect(engine, Frames, rounds: BossScene.BossHealth[0] + 8, seconds: 19);
         Expect(Until(() => Scene() == BossScene.BuildIndex, 40), "the countdown should hand over to the boss scene");
 
         var gm = GameManager.instance!;
