@@ -28,39 +28,39 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition
     {
         get { Refresh(); return _anchoredPosition; }
-        set { _anchoredPosition = value; _placed = false; Relayout(); }
+        set { _anchoredPosition = value; _placed = false; Changed(); }
     }
 
     public Vector2 Size
     {
         get => _size;
-        set { Refresh(); _size = value; Relayout(); }
+        set { RefreshBeforeChange(); _size = value; Changed(); }
     }
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { Refresh(); _anchorMin = value; Relayout(); }
+        set { RefreshBeforeChange(); _anchorMin = value; Changed(); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { Refresh(); _anchorMax = value; Relayout(); }
+        set { RefreshBeforeChange(); _anchorMax = value; Changed(); }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set { Refresh(); _pivot = value; Relayout(); }
+        set { RefreshBeforeChange(); _pivot = value; Changed(); }
     }
 
     /// <summary>Sets both anchors to one point of the parent rectangle.</summary>
     public void SetAnchor(Vector2 anchor)
     {
-        Refresh();
+        RefreshBeforeChange();
         _anchorMin = _anchorMax = anchor;
-        Relayout();
+        Changed();
     }
 
     /// <summary>The canvas this rect lays out on, or null when it is not under one.</summary>
@@ -92,6 +92,18 @@ public sealed class RectTransform : Component
     }
 
     private void Refresh() => Resolve(Canvas);
+
+    // While the build that added this rect is open, a change only keeps its value: the build's end lays the
+    // rect out (Awake), so a scene of many rects is not laid out again at every setting.
+    private void RefreshBeforeChange()
+    {
+        if (!InBuild) Refresh();
+    }
+
+    private void Changed()
+    {
+        if (!InBuild) Relayout();
+    }
 
     /// <summary>
     /// Works out the rect in canvas units (origin at the canvas's bottom-left), adopting an outside move of the
