@@ -52,7 +52,7 @@ public sealed class Rigidbody : Component
             if (!(value > 0) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A body's mass must be positive and finite.");
             _mass = value;
-            if (Body != null) World!.RefreshMass(this);
+            if (Body != null) RefreshMass();
         }
     }
 
@@ -151,6 +151,24 @@ public sealed class Rigidbody : Component
         {
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    /// <summary>Sets the Jitter body's mass, with the inertia of its shapes where they have a usable one.</summary>
+    internal void RefreshMass()
+    {
+        var jb = Body;
+        if (jb == null) return;
+        if (jb.Shapes.Count == 0)
+        {
+            jb.SetMassInertia(JSymmetricMatrix.Identity, Mass, false);
+            return;
+        }
+        try { jb.SetMassInertia(Mass); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Shapes without a usable inertia (flat triangles): keep the mass with a plain inertia.
+            jb.SetMassInertia(JSymmetricMatrix.Identity, Mass, false);
         }
     }
 
