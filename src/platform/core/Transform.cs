@@ -45,6 +45,14 @@ public sealed class Transform
     private void Changed() => _stamp = NextStamp();
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+
+    /// <summary>Sets the local position and rotation as one change (the physics write-back of a moving body).</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        Changed();
+    }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
 

@@ -264,8 +264,8 @@ public sealed class PhysicsWorld
         var parent = t.Parent;
         if (parent == null)
         {
-            t.LocalPosition = jb.Position;
-            if (!b.FreezeRotation) t.LocalRotation = jb.Orientation;
+            if (b.FreezeRotation) t.LocalPosition = jb.Position;
+            else t.SetLocalPose(jb.Position, jb.Orientation);
         }
         else
         {
@@ -277,9 +277,10 @@ public sealed class PhysicsWorld
                 b.ParentInvertible = Matrix4x4.Invert(parent.LocalToWorld, out b.ParentInverse);
                 b.ParentInverseRotation = Quaternion.Inverse(parent.Rotation);
             }
-            if (b.ParentInvertible) t.LocalPosition = Vector3.Transform(jb.Position, b.ParentInverse);
-            else t.Position = jb.Position;
-            if (!b.FreezeRotation) t.LocalRotation = b.ParentInverseRotation * jb.Orientation;
+            if (!b.ParentInvertible) t.Position = jb.Position;
+            var local = b.ParentInvertible ? Vector3.Transform(jb.Position, b.ParentInverse) : t.LocalPosition;
+            if (b.FreezeRotation) t.LocalPosition = local;
+            else t.SetLocalPose(local, b.ParentInverseRotation * jb.Orientation);
         }
         b.SyncedVersion = t.Version;
     }
