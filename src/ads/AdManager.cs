@@ -138,7 +138,7 @@ public sealed class AdManager : Component
             DebugLog.LogError($"Ad ids: resource \"{AppData.ResourceName}\" {problem}.");
             return null;
         }
-        if (!Json.TryFromJson<AppData>(text, out var data) || data == null)
+        if (!Json.TryFromJson(text, AdsJson.Default.AppData, out var data) || data == null)
         {
             DebugLog.LogError($"Ad ids: resource \"{AppData.ResourceName}\" is not valid JSON for its ids.");
             return null;

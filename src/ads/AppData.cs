@@ -14,10 +14,10 @@ public sealed class AppData
     public const string ResourceName = "Ad_Data";
 
     [JsonInclude]
-    private IdsData AndroidAdsData = new();
+    internal IdsData AndroidAdsData = new();
 
     [JsonInclude]
-    private IdsData IOSAdsData = new();
+    internal IdsData IOSAdsData = new();
 
     public AppData() { }
 

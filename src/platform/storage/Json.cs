@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vize.Platform.Storage;
 
@@ -47,13 +48,20 @@ public static class Json
     /// <summary>Reads a <typeparamref name="T"/>; false (never an exception) when the text is not one.</summary>
     public static bool TryFromJson<T>(string? json, [MaybeNullWhen(false)] out T value) => TryParse(json, out value, out _);
 
-    private static bool TryParse<T>(string? json, [MaybeNullWhen(false)] out T value, out string problem)
+    /// <summary>
+    /// Reads a <typeparamref name="T"/> through a contract made at compile time (a source-generated context with
+    /// the same rules), which skips the reflection a first read otherwise costs; false when the text is not one.
+    /// </summary>
+    public static bool TryFromJson<T>(string? json, JsonTypeInfo<T> contract, [MaybeNullWhen(false)] out T value) =>
+        TryParse(json, out value, out _, contract);
+
+    private static bool TryParse<T>(string? json, [MaybeNullWhen(false)] out T value, out string problem, JsonTypeInfo<T>? contract = null)
     {
         value = default;
         if (string.IsNullOrWhiteSpace(json)) { problem = "the text is empty"; return false; }
         try
         {
-            var parsed = JsonSerializer.Deserialize<T>(json, Options);
+            var parsed = contract != null ? JsonSerializer.Deserialize(json, contract) : JsonSerializer.Deserialize<T>(json, Options);
             if (parsed is null) { problem = "the text is null"; return false; }
             value = parsed;
             problem = "";
