@@ -68,6 +68,7 @@ internal static class DesktopHost
         {
             int frame = 0;
             bool done = false;
+            long counted = -1;
             // Ctrl+C in a terminal, or a polite kill, ends the game like closing its window.
             void Quit(PosixSignalContext context)
             {
@@ -103,8 +104,11 @@ internal static class DesktopHost
                     Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Ads);
                 engine.Tick();
                 frame++;
+                if (options.CountAllocations && frame == options.Frames / 2) counted = GC.GetTotalAllocatedBytes(true);
                 if (options.Frames > 0 && frame >= options.Frames) done = true;
             }
+            if (options.CountAllocations && counted >= 0)
+                Console.WriteLine($"allocations: {GC.GetTotalAllocatedBytes(true) - counted} bytes in {frame - options.Frames / 2} frames");
         }
         catch (Exception e)
         {

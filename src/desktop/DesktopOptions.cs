@@ -31,6 +31,12 @@ internal sealed record DesktopOptions
     /// <summary>Runs the program's own smoke-test scene instead of the game (for the smoke tests; not in the usage line).</summary>
     public bool TestScene { get; init; }
 
+    /// <summary>
+    /// Prints, at exit, the bytes allocated on all threads over the second half of the <see cref="Frames"/> frames
+    /// (for the tests that hold steady frames in the window to none; not in the usage line).
+    /// </summary>
+    public bool CountAllocations { get; init; }
+
     /// <summary>Parses the arguments; on a bad argument returns null with a one-line reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -96,12 +102,16 @@ internal sealed record DesktopOptions
                 case "--test-scene":
                     options = options with { TestScene = true };
                     break;
+                case "--count-allocations":
+                    options = options with { CountAllocations = true };
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
             }
         }
         if (options.Screenshot != null && options.Frames == 0) { error = "--screenshot needs --frames N"; return null; }
+        if (options.CountAllocations && options.Frames == 0) { error = "--count-allocations needs --frames N"; return null; }
         if (options.TestScene && sawScene) { error = "--test-scene and --scene exclude each other"; return null; }
         return options;
     }

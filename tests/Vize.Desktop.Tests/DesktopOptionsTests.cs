@@ -46,6 +46,7 @@ public class DesktopOptionsTests
     [InlineData("--window", "-5x720")]
     [InlineData("scene")]
     [InlineData("--test-scene", "--scene", "1")]
+    [InlineData("--count-allocations", "--scene", "1")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out string error));
