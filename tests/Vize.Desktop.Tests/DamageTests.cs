@@ -75,6 +75,27 @@ public class DamageTests
         else Assert.True(notice < 50, $"a notice on a good data folder: {notice} pixels");
     }
 
+    [WindowFact]
+    public void The_notice_leaves_a_full_screen_ad_and_its_close_button_in_view()
+    {
+        using var temp = new TempFolder("vize-data-");
+        string data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(Path.Combine(data, "prefs.json"));
+        string png = Path.Combine(temp.Path, "splash.png");
+
+        // The splash's app-open ad is up some seconds after the start, within the notice's first seconds.
+        var (code, stdout, stderr) = DesktopProcess.Run(Timeout, "--scene", "0", "--frames", "400", "--screenshot", png, "--data", data);
+
+        Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
+        var shot = Screenshot.Load(png);
+        static bool White(Raylib_cs.Color c) => c.R > 225 && c.G > 225 && c.B > 225;
+        var card = new PixelRect(shot.Width / 4, shot.Height * 2 / 5, shot.Width / 2, shot.Height / 10);
+        Assert.True(shot.Count(White, card) > card.Width * card.Height / 2, "no full-screen ad on screen");
+        var close = new PixelRect(shot.Width * 85 / 100, 0, shot.Width - shot.Width * 85 / 100, shot.Height * 8 / 100);
+        int white = shot.Count(White, close);
+        Assert.True(white > close.Width * close.Height / 4, $"the ad's close button is hidden: {white} white pixels where it is");
+    }
+
     private static bool Near(Raylib_cs.Color a, Raylib_cs.Color b) =>
         Math.Abs(a.R - b.R) < 10 && Math.Abs(a.G - b.G) < 10 && Math.Abs(a.B - b.B) < 10;
 

@@ -8,7 +8,8 @@ namespace Vize.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the engine's loaded scenes: the 3D world through the main camera, then the UI, then what
-/// the ad SDK stand-ins have on screen, then the notice that progress is not being saved.
+/// the ad SDK stand-ins have on screen, then the notice that progress is not being saved (not over a
+/// full-screen ad).
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -32,7 +33,7 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The ads on screen; the host refreshes it each frame and routes presses on it.</summary>
     public AdOverlayLayer Ads { get; }
 
-    /// <summary>The notice that this session's progress is not kept, drawn over everything while active.</summary>
+    /// <summary>The notice that this session's progress is not kept, drawn over the game while active.</summary>
     public SaveNotice SaveNotice { get; }
 
     public void Draw(Engine engine)
@@ -43,7 +44,7 @@ internal sealed class FrameRenderer : IDisposable
         if (camera != null) _scene.Draw(engine, camera, width, height);
         _ui.Draw(width, height);
         Ads.Draw(width, height);
-        SaveNotice.Draw(width, height);
+        SaveNotice.Draw(width, height, AdOverlayLayer.CoversGame);
     }
 
     public void Dispose()

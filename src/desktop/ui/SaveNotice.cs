@@ -8,7 +8,8 @@ namespace Vize.Desktop.UI;
 /// <summary>
 /// Tells the player, over the game, that this session's progress will not be kept (the data folder or the
 /// preferences file cannot be used; standard error says why). Shown across the top of the window for the
-/// first seconds of the session, over everything else.
+/// first seconds of the session, over the game; a full-screen ad hides it and holds its seconds, so the ad's
+/// close button stays in view and the player still gets to read the notice once the ad is closed.
 /// </summary>
 internal sealed class SaveNotice
 {
@@ -18,19 +19,23 @@ internal sealed class SaveNotice
 
     private const double ShownSeconds = 10;
     private readonly TextDrawer _text;
-    private double _until = double.NaN;
+    private double _shownFor;
+    private double _lastFrame = double.NaN;
 
     public SaveNotice(TextDrawer text) => _text = text;
 
     /// <summary>Starts showing the notice, counted from the first frame it is drawn.</summary>
     public bool Active { get; set; }
 
-    public void Draw(int width, int height)
+    /// <summary>Draws the notice unless <paramref name="behindAd"/>: a full-screen ad is up, which it must not cover.</summary>
+    public void Draw(int width, int height, bool behindAd)
     {
         if (!Active) return;
         double now = Raylib.GetTime();
-        if (double.IsNaN(_until)) _until = now + ShownSeconds;
-        if (now > _until) { Active = false; return; }
+        if (!double.IsNaN(_lastFrame) && !behindAd) _shownFor += now - _lastFrame;
+        _lastFrame = now;
+        if (behindAd) return;
+        if (_shownFor > ShownSeconds) { Active = false; return; }
         float title = Math.Max(12f, height * 0.026f);
         float detail = title * 0.7f;
         // Fit both lines in the window's width, whatever its shape.
