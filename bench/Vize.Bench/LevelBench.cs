@@ -24,10 +24,6 @@ public static class LevelBench
     private const double FrameSeconds = 1.0 / 60.0;
     private const int Width = 540, Height = 960;
 
-    /// <summary>The pile: a lattice over the field from here to its front fence.</summary>
-    private const float PileBack = -3f;
-    // Across the field an object is at most 0.75 wide, along it at most 1.2 long, and 0.75 high.
-    private const float CellX = 0.8f, CellZ = 1.25f, LayerHeight = 0.8f;
 
     public sealed record Result(
         int Objects, double MeanMs, double MedianMs, double P99Ms, double BytesPerFrame,
@@ -51,7 +47,7 @@ public static class LevelBench
 
         var menu = MenuManager.Instance!;
         var hole = menu.vizeManager.vizeGameObj;
-        Pile(menu.levels[0], objects);
+        LevelPile.Build(menu.levels[0], objects);
         for (int i = 0; i < SettleFrames; i++) engine.Tick();
         int near = NearHole(menu.levels[0], hole.Position, 2.5f) + (int)menu.vizeManager.Collect;
         int awake = Awake(menu.levels[0]);
@@ -93,33 +89,6 @@ public static class LevelBench
         return new Result(objects, times.Average(), sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)],
             (double)bytes / runFrames, steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames, steadyFrames,
             swallowed, near, awake);
-    }
-
-    /// <summary>
-    /// Copies the layout's objects until it has <paramref name="count"/>, and lays all of them on a lattice
-    /// ahead of the hole, layer over layer, so the pile settles without reaching the hole.
-    /// </summary>
-    private static void Pile(GameObject layout, int count)
-    {
-        var originals = new List<GameObject>();
-        for (int i = 0; i < layout.Transform.ChildCount; i++) originals.Add(layout.Transform.GetChild(i).GameObject);
-        int columns = (int)((LevelScene.FieldHalfWidth * 2 - 1.2f) / CellX) + 1;
-        int rows = (int)((LevelScene.FieldFront - 0.8f - PileBack) / CellZ) + 1;
-        float left = -(columns - 1) * CellX * 0.5f;
-        for (int i = 0; i < count; i++)
-        {
-            var source = originals[i % originals.Count];
-            int layer = i / (columns * rows), cell = i % (columns * rows);
-            var position = new Vector3(left + cell % columns * CellX, 0.5f + layer * LayerHeight, PileBack + cell / columns * CellZ);
-            if (i < originals.Count)
-            {
-                source.Transform.Position = position;
-                continue;
-            }
-            var copy = GameObject.Instantiate(source, position, source.Transform.Rotation, layout.Transform);
-            copy.Name = source.Name;
-        }
-        for (int i = count; i < originals.Count; i++) originals[i].SetActive(false);
     }
 
     private static int Awake(GameObject layout)

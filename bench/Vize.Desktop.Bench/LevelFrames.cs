@@ -13,8 +13,6 @@ namespace Vize.Desktop.Bench;
 /// </summary>
 internal static class LevelFrames
 {
-    private const float CellX = 0.8f, CellZ = 1.25f, LayerHeight = 0.8f, PileBack = -3f;
-
     /// <summary>Boots the level scene on a simulated clock and runs it to the middle of a run.</summary>
     public static Engine Start(int objects, int width, int height, out Action<int> steer)
     {
@@ -28,7 +26,7 @@ internal static class LevelFrames
         var menu = MenuManager.Instance!;
         if (objects > 0)
         {
-            Pile(menu.levels[0], objects);
+            Vize.Bench.LevelPile.Build(menu.levels[0], objects);
             for (int i = 0; i < 300; i++) engine.Tick();
         }
         menu.GameStart();
@@ -47,24 +45,5 @@ internal static class LevelFrames
         };
         steer(150);
         return engine;
-    }
-
-    /// <summary>Copies the layout's objects until it holds <paramref name="count"/>, all on a lattice ahead of the hole.</summary>
-    private static void Pile(GameObject layout, int count)
-    {
-        var originals = new List<GameObject>();
-        for (int i = 0; i < layout.Transform.ChildCount; i++)
-            if (layout.Transform.GetChild(i).GameObject.GetComponent<Rigidbody>() != null) originals.Add(layout.Transform.GetChild(i).GameObject);
-        int columns = (int)((LevelScene.FieldHalfWidth * 2 - 1.2f) / CellX) + 1;
-        int rows = (int)((LevelScene.FieldFront - 0.8f - PileBack) / CellZ) + 1;
-        float left = -(columns - 1) * CellX * 0.5f;
-        for (int i = 0; i < count; i++)
-        {
-            var source = originals[i % originals.Count];
-            int layer = i / (columns * rows), cell = i % (columns * rows);
-            var position = new Vector3(left + cell % columns * CellX, 0.5f + layer * LayerHeight, PileBack + cell / columns * CellZ);
-            if (i < originals.Count) source.Transform.Position = position;
-            else GameObject.Instantiate(source, position, source.Transform.Rotation, layout.Transform).Name = source.Name;
-        }
     }
 }
