@@ -19,9 +19,10 @@ namespace Vize.Desktop.Ads;
 internal sealed class AdOverlayLayer : IPressClaimer
 {
     private static readonly RColor Backdrop = new(8, 8, 16, 235);
-    private static readonly RColor Card = new(245, 245, 250, 255);
-    private static readonly RColor Ink = new(30, 30, 40, 255);
-    private static readonly RColor Accent = new(66, 133, 244, 255);
+    internal static readonly RColor Card = new(245, 245, 250, 255);
+    internal static readonly RColor Ink = new(30, 30, 40, 255);
+    /// <summary>Banner outlines and the granted reward's line on the card: dark enough for 4.5:1 on it.</summary>
+    internal static readonly RColor Accent = new(26, 95, 200, 255);
 
     private readonly TextDrawer _text;
     private readonly List<AdBanner> _banners = new();
