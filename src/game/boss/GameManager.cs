@@ -84,7 +84,7 @@ public sealed class GameManager : Component
     {
         // The hole's grown size; a text that does not parse leaves both scales as the scene has them.
         if (Prefs.HasKey("size") &&
-            Json.TryFromJson<VizeManager.VizeSizeClass>(Prefs.GetString("size"), out var record) && record != null)
+            Json.TryFromJson(Prefs.GetString("size"), GameJson.Default.VizeSizeClass, out var record) && record != null)
         {
             if (vizeGameObj != null) vizeGameObj.Transform.LocalScale = record.size;
             if (hitpoint != null) hitpoint.Transform.LocalScale = new Vector3(1f, 200f, 1f);

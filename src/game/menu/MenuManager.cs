@@ -311,7 +311,7 @@ public sealed class MenuManager : Component
         var hole = vizeManager.vizeGameObj;
         hole.LocalScale += VizeManager.GrowthScale;
         vizeManager._vizeSizeClass.size = hole.LocalScale;
-        Prefs.SetString("size", Json.ToJson(vizeManager._vizeSizeClass));
+        Prefs.SetString("size", Json.ToJson(vizeManager._vizeSizeClass, GameJson.Default.VizeSizeClass));
         virtualCamera.FollowOffset += VizeManager.GrowthCameraOffset;
         RaiseLevel(sizeLevel);
         SoundController.instance?.playFromPool(AudioType.SizeUp);

@@ -165,7 +165,7 @@ public sealed class VizeManager : Component
         vizeGameObj.LocalScale += GrowthScale;
         circleImg.FillAmount = 0;
         _vizeSizeClass.size = vizeGameObj.LocalScale;
-        Prefs.SetString("size", Json.ToJson(_vizeSizeClass));
+        Prefs.SetString("size", Json.ToJson(_vizeSizeClass, GameJson.Default.VizeSizeClass));
         virtualCamera.FollowOffset += GrowthCameraOffset;
     }
 

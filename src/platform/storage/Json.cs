@@ -38,6 +38,13 @@ public static class Json
         return JsonSerializer.Serialize(value, value.GetType(), Options);
     }
 
+    /// <summary>Writes through a contract made at compile time (a source-generated context with the same rules): no reflection, little garbage.</summary>
+    public static string ToJson<T>(T value, JsonTypeInfo<T> contract)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return JsonSerializer.Serialize(value, contract);
+    }
+
     /// <summary>Reads a <typeparamref name="T"/>; throws <see cref="FormatException"/> when the text is not one.</summary>
     public static T FromJson<T>(string json)
     {
