@@ -35,7 +35,7 @@ public static class BossScene
     /// upgrades brings at least this many in the base countdown and falls short in half of it, and the level
     /// scene fills its bar against these same numbers.
     /// </summary>
-    public static readonly int[] BossHealth = [42, 66, 76, 58, 48, 70, 70, 72];
+    public static readonly int[] BossHealth = [46, 60, 76, 58, 48, 74, 70, 72];
 
     /// <summary>The boss's health on the level with this index (0 is the first level).</summary>
     public static int HealthFor(int level) => BossHealth[Math.Clamp(level, 0, BossHealth.Length - 1)];
