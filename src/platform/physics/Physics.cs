@@ -12,10 +12,22 @@ public static class Physics
 {
     public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
 
-    static Physics() => ProcessState.RegisterReset(typeof(Physics), () => Gravity = DefaultGravity);
+    static Physics() => ProcessState.RegisterReset(typeof(Physics), () =>
+    {
+        Gravity = DefaultGravity;
+        Reproducible = true;
+    });
 
     /// <summary>The acceleration given to every body with <see cref="Rigidbody.UseGravity"/>, in units per second squared.</summary>
     public static Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>
+    /// Whether the same input gives the same positions from run to run (Jitter2's deterministic solver, the
+    /// default, which tests rely on). Off, contacts are solved in parallel within a group of touching bodies:
+    /// a settled pile of a few thousand objects is one such group, and the repeatable solver takes it on one
+    /// thread (about twice the step time at 2,000). The desktop game turns it off. Read by every world at each step.
+    /// </summary>
+    public static bool Reproducible { get; set; } = true;
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with every enabled collider, triggers included, whose

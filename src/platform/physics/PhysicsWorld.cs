@@ -63,7 +63,15 @@ public sealed class PhysicsWorld
     /// <summary>Colliders in the world, triggers included.</summary>
     public int ColliderCount => _shapes.Solids.Count + _triggers.Count;
 
-    internal World JitterWorld => _world ??= new World { SolveMode = SolveMode.Deterministic };
+    internal World JitterWorld => _world ??= new World { SolveMode = SolverFor(Physics.Reproducible) };
+
+    /// <summary>
+    /// Awake bodies from which a step runs on Jitter2's worker threads. Fewer are stepped as fast on the main
+    /// thread alone, and the parallel solver's handing out of work allocates now and then.
+    /// </summary>
+    internal const int MultiThreadBodies = 200;
+
+    private static SolveMode SolverFor(bool reproducible) => reproducible ? SolveMode.Deterministic : SolveMode.Regular;
 
     internal bool Disposed => _disposed;
 
@@ -219,8 +227,10 @@ public sealed class PhysicsWorld
         if (_world == null) return;
         _contacts.NextStep();
         _world.Gravity = Physics.Gravity;
+        var solver = SolverFor(Physics.Reproducible);
+        if (_world.SolveMode != solver) _world.SolveMode = solver;
         _world.BroadPhaseFilter = Physics.IgnoredPairs.Count > 0 ? _filter : null;
-        _world.Step(dt, true);
+        _world.Step(dt, multiThread: _world.RigidBodies.ActiveCount >= MultiThreadBodies);
 
         foreach (var b in _bodies)
         {

@@ -155,4 +155,30 @@ public class RigidbodyTests
         Assert.Equal(3f, box.Transform.Position.X, 2);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
     }
+
+    [Fact]
+    public void A_tumbling_pile_lands_the_same_in_two_runs_while_physics_is_reproducible()
+    {
+        static Vector3[] Land()
+        {
+            using var h = new Harness(frameSeconds: 0.02);
+            var boxes = new List<Rigidbody>();
+            h.Load(_ =>
+            {
+                Ground("Ground", topY: 0);
+                // Three layers of slightly offset and turned boxes that knock each other over as they land.
+                for (int i = 0; i < 150; i++)
+                {
+                    var b = Box("Box" + i, new Vector3(i % 7 * 0.9f + i % 3 * 0.13f, 1 + i / 49 * 1.1f, i / 7 % 7 * 0.9f), 0.8f);
+                    b.Transform.Rotation = MathUtil.Euler(i * 7 % 40, i * 13 % 90, 0);
+                    boxes.Add(b);
+                }
+            });
+            h.Seconds(3);
+            return boxes.Select(b => b.Transform.Position).ToArray();
+        }
+
+        Assert.True(Vize.Platform.Physics.Physics.Reproducible, "the default");
+        Assert.Equal(Land(), Land());
+    }
 }
