@@ -66,8 +66,9 @@ public sealed class PhysicsWorld
     internal World JitterWorld => _world ??= new World { SolveMode = SolverFor(Physics.Reproducible) };
 
     /// <summary>
-    /// Awake bodies from which a step runs on Jitter2's worker threads. Fewer are stepped as fast on the main
-    /// thread alone, and the parallel solver's handing out of work allocates now and then.
+    /// Bodies (static ones included) from which a step runs on Jitter2's worker threads. Fewer are stepped as
+    /// fast on the main thread alone, and the parallel solver's handing out of work allocates now and then.
+    /// Counted over all bodies, not the awake ones: the broad phase's pass over the tree grows with all of them.
     /// </summary>
     internal const int MultiThreadBodies = 200;
 
@@ -230,7 +231,7 @@ public sealed class PhysicsWorld
         var solver = SolverFor(Physics.Reproducible);
         if (_world.SolveMode != solver) _world.SolveMode = solver;
         _world.BroadPhaseFilter = Physics.IgnoredPairs.Count > 0 ? _filter : null;
-        _world.Step(dt, multiThread: _world.RigidBodies.ActiveCount >= MultiThreadBodies);
+        _world.Step(dt, multiThread: _world.RigidBodies.Count >= MultiThreadBodies);
 
         foreach (var b in _bodies)
         {
