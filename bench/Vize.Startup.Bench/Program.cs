@@ -24,6 +24,17 @@ if (args.Contains("quick"))
     Console.WriteLine($"whole level: {frames} frames in {watch.Elapsed.TotalMilliseconds:0} ms (warm)");
     return 0;
 }
+if (args.Length == 2 && args[0] == "once")
+{
+    // One cold call in this process, timed alone: `once build` or `once level`.
+    StartupBenchmarks.Quiet();
+    var bench = new StartupBenchmarks();
+    var watch = Stopwatch.StartNew();
+    if (args[1] == "build") bench.LevelSceneBuild(); else bench.WholeLevel();
+    double ms = watch.Elapsed.TotalMilliseconds;
+    Console.WriteLine($"{args[1]}: {ms:0.0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms compiling");
+    return 0;
+}
 BenchmarkRunner.Run<StartupBenchmarks>(args: args);
 return 0;
 
