@@ -187,8 +187,12 @@ public static class LevelScene
         popup.Color = Color.FromBytes(255, 230, 60);
         popup.Size = 0.7f;
 
+        var collect = Particles(hole.Transform, "Collect Particle", Color.FromBytes(255, 220, 80));
+        // A swallow bursts every frame or two at a big pile: room for 2,048 (1,820 were alive at most with
+        // 2,000 objects) is taken once, so the bursts never grow the array in play.
+        collect.ReservedParticles = 2048;
         return new HoleParts(hole.Transform, vize, agent, magnet, skins,
-            Particles(hole.Transform, "Collect Particle", Color.FromBytes(255, 220, 80)), popup,
+            collect, popup,
             Particles(hole.Transform, "Magnet Particle", Color.FromBytes(255, 80, 80)),
             Particles(hole.Transform, "Timer Particle", Color.FromBytes(120, 220, 255)),
             Particles(hole.Transform, "Size Particle", Color.FromBytes(160, 255, 120)),

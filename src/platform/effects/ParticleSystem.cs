@@ -9,7 +9,9 @@ namespace Vize.Platform.Effects;
 /// object's position, flying out in random upward directions. They are simulated on scaled time in Update and
 /// fade out over their lifetime; the desktop host draws <see cref="Particles"/>.
 /// Live particles are kept in an array lent by a shared pool and given back when the last one dies, so bursts
-/// of short-lived effects (a copy per impact) cost no allocation once the pool has arrays of their size.
+/// of short-lived effects (a copy per impact) cost no allocation once the pool has arrays of their size. A
+/// system that bursts often (the hole's swallow) sets <see cref="ReservedParticles"/> instead: room for that
+/// many is taken when it is enabled and kept while it is, so its bursts never grow the array in play.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -20,6 +22,9 @@ public sealed class ParticleSystem : Component
     private uint _random = Seed;
 
     public int BurstCount { get; set; } = 20;
+
+    /// <summary>Live particles the system makes room for when enabled and keeps room for while enabled; 0: room is taken as bursts need it.</summary>
+    public int ReservedParticles { get; set; }
 
     public Color StartColor { get; set; } = Color.White;
 
@@ -58,8 +63,12 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    /// <summary>Removes every live particle.</summary>
-    public void Stop() => Release();
+    /// <summary>Removes every live particle (a reserved room is kept).</summary>
+    public void Stop()
+    {
+        if (ReservedParticles > 0) _count = 0;
+        else Release();
+    }
 
     private void Reserve(int count)
     {
@@ -93,7 +102,12 @@ public sealed class ParticleSystem : Component
             _buffer[kept++] = p with { Position = p.Position + v * dt, Velocity = v, Age = age, Color = p.Color.WithAlpha(alpha) };
         }
         _count = kept;
-        if (kept == 0) Release();
+        if (kept == 0 && ReservedParticles == 0) Release();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (ReservedParticles > 0) Reserve(ReservedParticles);
     }
 
     protected internal override void OnDisable() => Release();

@@ -41,7 +41,8 @@ public abstract class Collider : Component
     /// <summary>The static Jitter body of a solid collider without a rigid body.</summary>
     internal JRigidBody? OwnBody;
     internal List<RigidBodyShape> Shapes = new();
-    internal HashSet<Collider>? IgnoredPartners;
+    /// <summary>Ignored pairs this collider is in (more, never fewer, once a partner was destroyed).</summary>
+    internal int IgnoredPairCount;
     internal bool Dirty;
     internal Vector3 BuiltScale;
     internal Vector3 BuiltOffset;
@@ -69,7 +70,7 @@ public abstract class Collider : Component
         Host = null;
         OwnBody = null;
         Shapes = new();
-        IgnoredPartners = null;
+        IgnoredPairCount = 0;
         Dirty = false;
         SyncedVersion = -1;
         SolidSlot = LooseSlot = -1;

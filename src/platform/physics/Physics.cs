@@ -58,14 +58,14 @@ public static class Physics
         if (ignore)
         {
             if (!IgnoredPairs.Add(key)) return;
-            (a.IgnoredPartners ??= new()).Add(b);
-            (b.IgnoredPartners ??= new()).Add(a);
+            a.IgnoredPairCount++;
+            b.IgnoredPairCount++;
         }
         else
         {
             if (!IgnoredPairs.Remove(key)) return;
-            a.IgnoredPartners?.Remove(b);
-            b.IgnoredPartners?.Remove(a);
+            a.IgnoredPairCount--;
+            b.IgnoredPairCount--;
         }
         a.World?.OnIgnoreChanged(a, b, ignore);
         if (b.World != a.World) b.World?.OnIgnoreChanged(a, b, ignore);
@@ -80,20 +80,42 @@ public static class Physics
     /// </summary>
     internal static readonly HashSet<ulong> IgnoredPairs = new();
 
+    /// <summary>Ids of destroyed colliders whose pairs are still in <see cref="IgnoredPairs"/>, until the next sweep.</summary>
+    private static readonly HashSet<int> Forgotten = new();
+
+    /// <summary>The room <see cref="IgnoredPairs"/> was last given by <see cref="ReserveIgnored"/>.</summary>
+    private static int _reserved;
+
     internal static ulong PairKey(Collider a, Collider b) => PairKey(a.Id, b.Id);
 
     internal static ulong PairKey(int a, int b) =>
         a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 
-    /// <summary>Forgets every pair of a destroyed collider.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="pairs"/> ignored pairs (the worlds ask for one per collider they hold), so
+    /// switching pairs in play, such as the hole's ground switch for every object it meets, allocates nothing.
+    /// </summary>
+    internal static void ReserveIgnored(int pairs)
+    {
+        if (pairs <= _reserved) return;
+        _reserved = IgnoredPairs.EnsureCapacity(Math.Max(pairs, _reserved * 2));
+    }
+
+    /// <summary>
+    /// Forgets every pair of a destroyed collider. Ids are never reused, so a dead id's pairs match nothing;
+    /// they are swept out in batches, each sweep one pass over the pairs, rather than one pass per collider.
+    /// </summary>
     internal static void ForgetIgnored(Collider c)
     {
-        if (c.IgnoredPartners == null) return;
-        foreach (var other in c.IgnoredPartners)
-        {
-            IgnoredPairs.Remove(PairKey(c, other));
-            other.IgnoredPartners?.Remove(c);
-        }
-        c.IgnoredPartners = null;
+        if (c.IgnoredPairCount <= 0) return;
+        c.IgnoredPairCount = 0;
+        Forgotten.Add(c.Id);
+        if (Forgotten.Count >= Math.Max(32, IgnoredPairs.Count / 8)) SweepForgotten();
+    }
+
+    private static void SweepForgotten()
+    {
+        IgnoredPairs.RemoveWhere(static key => Forgotten.Contains((int)(key >> 32)) || Forgotten.Contains((int)(uint)key));
+        Forgotten.Clear();
     }
 }

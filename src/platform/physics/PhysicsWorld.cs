@@ -117,6 +117,11 @@ public sealed class PhysicsWorld
     {
         if (_disposed || c.World != null) return;
         _shapes.Add(c);
+        // Room for what play may switch or find per collider, taken while the scene is built (new colliders
+        // wait in the dirty list until the next step builds them).
+        int colliders = ColliderCount + _shapes.Dirty.Count;
+        Physics.ReserveIgnored(colliders);
+        _triggers.Reserve(colliders);
     }
 
     internal void Remove(Collider c)

@@ -29,6 +29,25 @@ internal sealed class TriggerTracker
 
     public void Add(Collider trigger) => _triggers.Add(trigger);
 
+    /// <summary>The overlaps and candidates one step can hold without growing.</summary>
+    private int _reserved;
+
+    /// <summary>
+    /// Makes room for a step in which every one of <paramref name="colliders"/> is near a trigger, so a trigger
+    /// that grows or sweeps through a big pile allocates nothing in play (room doubles, so building a world of
+    /// n colliders reserves O(n) in all).
+    /// </summary>
+    public void Reserve(int colliders)
+    {
+        if (colliders <= _reserved) return;
+        _reserved = Math.Max(colliders, _reserved * 2);
+        _candidates.EnsureCapacity(_reserved);
+        _overlaps.EnsureCapacity(_reserved);
+        _overlapsNext.EnsureCapacity(_reserved);
+        _overlapKeys.EnsureCapacity(_reserved);
+        _overlapKeysNext.EnsureCapacity(_reserved);
+    }
+
     /// <summary>Takes the collider out of the triggers, if it is one; its overlaps stay until <see cref="Forget"/>.</summary>
     public void Remove(Collider c) => _triggers.Remove(c);
 

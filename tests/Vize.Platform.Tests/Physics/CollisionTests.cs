@@ -39,6 +39,37 @@ public class CollisionTests
     }
 
     [Fact]
+    public void Pairs_of_destroyed_colliders_are_let_go_and_live_pairs_are_kept()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        Collider ground = null!, kept = null!;
+        h.Load(_ =>
+        {
+            ground = Ground("Ground", topY: 0).GetComponent<Collider>()!;
+            kept = Box("Kept", new Vector3(0, 3, 0)).GetComponent<Collider>()!;
+        });
+        PhysicsApi.IgnoreCollision(kept, ground);
+        int before = PhysicsApi.IgnoredPairs.Count;
+        for (int round = 0; round < 20; round++)
+        {
+            var boxes = new List<GameObject>();
+            for (int i = 0; i < 50; i++)
+            {
+                var box = Box($"Box {i}", new Vector3(i % 10 * 1.5f, 5, i / 10 * 1.5f)).GameObject;
+                PhysicsApi.IgnoreCollision(box.GetComponent<Collider>()!, ground);
+                boxes.Add(box);
+            }
+            h.Frames(1);
+            foreach (var box in boxes) GameObject.Destroy(box);
+        }
+        // 1,000 pairs were made and their colliders destroyed: what is still held is a batch not yet let go.
+        Assert.InRange(PhysicsApi.IgnoredPairs.Count - before, 0, 100);
+        Assert.True(PhysicsApi.GetIgnoreCollision(kept, ground));
+        h.Seconds(2);
+        Assert.True(kept.Transform.Position.Y < -1, "the kept box still passes through the ground");
+    }
+
+    [Fact]
     public void Ignoring_a_resting_pair_drops_the_box_at_once()
     {
         using var h = new Harness(frameSeconds: 0.02);
