@@ -8,7 +8,9 @@ namespace Vize.Bench;
 /// <summary>
 /// The level benches' pile (also compiled into the renderer bench): a layout's objects copied until it holds
 /// the wanted count, all laid on a lattice over the field ahead of the hole, layer over layer. Across the field
-/// an object is at most 0.75 wide, along it at most 1.2 long, and 0.75 high.
+/// an object is at most 0.75 wide, along it at most 1.2 long, and 0.75 high. An unseen board across the field
+/// holds the pile's face toward the hole, so that a pile of many layers does not spill onto the hole as it
+/// settles; the hole passes under it and swallows what lies behind it.
 /// </summary>
 public static class LevelPile
 {
@@ -35,5 +37,13 @@ public static class LevelPile
             else GameObject.Instantiate(source, position, source.Transform.Rotation, layout.Transform).Name = source.Name;
         }
         for (int i = count; i < originals.Count; i++) originals[i].SetActive(false);
+
+        int layers = (count + columns * rows - 1) / (columns * rows);
+        float height = layers * LayerHeight + 1f;
+        var board = new GameObject("Pile Board");
+        board.Transform.Position = new Vector3(0, height * 0.5f, Back - CellZ * 0.5f - BoardThickness * 0.5f);
+        board.AddComponent<BoxCollider>().Size = new Vector3(LevelScene.FieldHalfWidth * 2, height, BoardThickness);
     }
+
+    private const float BoardThickness = 0.2f;
 }
