@@ -23,8 +23,8 @@ internal sealed class PairFilter : IBroadPhaseFilter
         ref var db = ref b.RigidBody.Data;
         if (!da.IsActive && !db.IsActive) return true;
         if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return true;
-        if (!_owners.TryGetValue(a.ShapeId, out var ca) || ca.IgnoredPartners == null) return true;
-        if (!_owners.TryGetValue(b.ShapeId, out var cb) || cb.IgnoredPartners == null) return true;
-        return !ca.IgnoredPartners.Contains(cb);
+        if (!_owners.TryGetValue(a.ShapeId, out var ca) || ca.IgnoredPairCount == 0) return true;
+        if (!_owners.TryGetValue(b.ShapeId, out var cb) || cb.IgnoredPairCount == 0) return true;
+        return !Physics.IgnoredPairs.Contains(Physics.PairKey(ca.Id, cb.Id));
     }
 }
