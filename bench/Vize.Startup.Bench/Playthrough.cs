@@ -21,6 +21,8 @@ public static class Playthrough
     public static int Run()
     {
         Prefs.Use(null);
+        // The same run every time: unseeded, the game's random draws made some runs end with the boss standing.
+        RandomSource.Seed(1234);
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
         var engine = new Engine(registry, new SimulatedClock(1.0 / 60.0));
@@ -51,8 +53,9 @@ public static class Playthrough
         Expect(Until(() => Scene() == 1, 10), "the splash should lead to the level scene");
         Frames(2);
         Tap(Find("Start Button"));
-        // A few rounds more than the first boss's health; the countdown ends the run either way.
-        Collect(engine, Frames, rounds: BossScene.BossHealth[0] + 8, seconds: 19);
+        // Rounds to spare over the first boss's health (46 rounds in did not always bring it down); the
+        // countdown ends the run either way.
+        Collect(engine, Frames, rounds: BossScene.BossHealth[0] + 20, seconds: 19);
         Expect(Until(() => Scene() == BossScene.BuildIndex, 40), "the countdown should hand over to the boss scene");
 
         var gm = GameManager.instance!;

@@ -14,14 +14,16 @@ internal static class SoundPools
     /// </summary>
     public static AudioPool[] Build((AudioType Kind, int Clips, float MinInterval)[] table, AudioMixerGroup mixer, Transform? holder = null)
     {
-        var pools = table.Select(p => new AudioPool
+        // Plain loops: LINQ over the value-tuple rows is generic code that the first scene build compiled on
+        // the main thread.
+        var pools = new AudioPool[table.Length];
+        for (int i = 0; i < table.Length; i++)
         {
-            name = p.Kind.ToString(),
-            type = p.Kind,
-            mixer = mixer,
-            clips = Enumerable.Range(0, p.Clips).Select(v => GameSounds.Effect(p.Kind, v)).ToArray(),
-            minInterval = p.MinInterval,
-        }).ToArray();
+            var p = table[i];
+            var clips = new AudioClip[p.Clips];
+            for (int v = 0; v < clips.Length; v++) clips[v] = GameSounds.Effect(p.Kind, v);
+            pools[i] = new AudioPool { name = p.Kind.ToString(), type = p.Kind, mixer = mixer, clips = clips, minInterval = p.MinInterval };
+        }
         if (holder != null)
             foreach (var pool in pools) pool.CreateSources(holder);
         return pools;
