@@ -53,20 +53,31 @@ public static class GameSounds
     public static int SampleRate => SoundSynth.SampleRate;
 
     /// <summary>
-    /// Starts synthesising every clip on a worker thread (once per process; later calls do nothing) and
-    /// returns that work. The host calls it at start-up, so the sounds are ready long before they first play.
+    /// Starts synthesising every clip on a background thread of its own (once per process; later calls do
+    /// nothing) and returns that work. The host calls it at start-up, so the sounds are ready long before they first play.
     /// </summary>
     public static Task Prepare()
     {
         lock (Clips)
         {
-            return _preparing ??= Task.Run(() =>
+            if (_preparing != null) return _preparing;
+            // A thread of its own: the first task on the thread pool started the pool, which cost the first
+            // scene build about 6 ms on the main thread.
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var thread = new Thread(() =>
             {
-                foreach (var kind in Enum.GetValues<AudioType>())
-                    for (int v = 0; v < VariantRates.Length; v++) _ = Effect(kind, v).Samples;
-                _ = Music.Samples;
-                _ = FailJingle.Samples;
-            });
+                try
+                {
+                    foreach (var kind in Enum.GetValues<AudioType>())
+                        for (int v = 0; v < VariantRates.Length; v++) _ = Effect(kind, v).Samples;
+                    _ = Music.Samples;
+                    _ = FailJingle.Samples;
+                    done.SetResult();
+                }
+                catch (Exception e) { done.SetException(e); }
+            }) { IsBackground = true, Name = "Sound synthesis" };
+            thread.Start();
+            return _preparing = done.Task;
         }
     }
 
