@@ -10,8 +10,9 @@ using Vize.Platform.Storage;
 using Vize.Startup.Bench;
 
 // Start-up benchmarks. `-- quick` plays the level twice in this process and prints the wall times (a check
-// that the playthrough still goes through), then what the boss scene allocates while firing; otherwise
-// BenchmarkDotNet runs the benchmarks below.
+// that the playthrough still goes through), then what the boss scene allocates while firing; `-- once build`
+// or `-- once level` times one cold call in this process; `-- repeat [plays]` plays the level again and again;
+// otherwise BenchmarkDotNet runs the benchmarks below.
 if (args.Contains("quick"))
 {
     StartupBenchmarks.Quiet();
@@ -22,6 +23,21 @@ if (args.Contains("quick"))
     watch.Restart();
     frames = Playthrough.Run();
     Console.WriteLine($"whole level: {frames} frames in {watch.Elapsed.TotalMilliseconds:0} ms (warm)");
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "repeat")
+{
+    // The level played again and again in this process: how soon the runtime's tiers settle.
+    StartupBenchmarks.Quiet();
+    int plays = args.Length > 1 ? int.Parse(args[1]) : 8;
+    var times = new List<string>();
+    for (int i = 0; i < plays; i++)
+    {
+        var watch = Stopwatch.StartNew();
+        Playthrough.Run();
+        times.Add($"{watch.Elapsed.TotalMilliseconds:0}");
+    }
+    Console.WriteLine($"whole level, {plays} plays in one process: {string.Join(", ", times)} ms");
     return 0;
 }
 if (args.Length == 2 && args[0] == "once")
