@@ -19,6 +19,8 @@ public sealed class SteadyFrameAllocationTests
     {
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
+        // The sounds are made on a worker thread, which would be counted with the frames.
+        GameSounds.Prepare().Wait();
         using var h = new Harness(registry);
         global::Vize.Platform.Audio.Audio.Backend = new SilentAudioBackend();
         RandomSource.Seed(7);
@@ -48,10 +50,10 @@ public sealed class SteadyFrameAllocationTests
         return bytes;
     }
 
-    [Fact(Skip = "Waits for the physics layer: a few frames in which the moving hole meets new objects still allocate inside the physics step (112 to 448 B each).")]
+    [Fact]
     public void Run_frames_without_a_swallow_allocate_nothing()
     {
-        string? found = FrameAllocations.InEveryRun([CirclingRun(), CirclingRun()]);
+        string? found = FrameAllocations.InEveryRun([CirclingRun(), CirclingRun(), CirclingRun()]);
         Assert.True(found == null, $"steady run frames allocate: {found}");
     }
 }

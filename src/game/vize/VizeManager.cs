@@ -73,6 +73,9 @@ public sealed class VizeManager : Component
     {
         popupText.Alpha = 0;
         originalPosition = popupText.Transform.LocalPosition;
+        // The first write through the size's contract builds its metadata and the writer's buffers (about
+        // 55 KB); done here, the growths in play leave only their text.
+        _ = Json.ToJson(_vizeSizeClass, GameJson.Default.VizeSizeClass);
     }
 
     /// <summary>Run start: a new countdown from the stored "Time", else from <see cref="time"/>.</summary>

@@ -32,6 +32,8 @@ namespace Vize.Platform.Physics;
 public sealed class PhysicsWorld
 {
     private World? _world;
+    /// <summary>The body count the Jitter2 world's pools last got room for (<see cref="JitterRoom.ReservePools"/>).</summary>
+    private int _pooledFor;
     private bool _disposed;
     private readonly List<Rigidbody> _bodies = new();
     /// <summary>The collider of each shape in the world, by shape id (written by the shape sync).</summary>
@@ -83,6 +85,8 @@ public sealed class PhysicsWorld
         if (_disposed || body.World != null) return;
         var t = body.Tf = body.Transform;
         var jb = JitterWorld.CreateRigidBody();
+        if (body.ReservedContacts > 0) JitterRoom.Reserve(jb, body.ReservedContacts);
+        JitterRoom.ReservePools(_world!, _bodies.Count + 1, ref _pooledFor);
         jb.Tag = body;
         jb.Position = t.Position;
         jb.Orientation = t.Rotation;

@@ -43,6 +43,14 @@ public sealed class Rigidbody : Component
     internal Matrix4x4 ParentInverse;
     internal Quaternion ParentInverseRotation;
 
+    /// <summary>
+    /// Contacts the body has room for from the moment it joins a world (0: the physics engine makes room as
+    /// contacts come). A body in a pile touches its neighbours, the ground and whatever moves through the pile
+    /// at once, and each first time it touches more than ever before costs an allocation in the step; pile
+    /// pieces set this, short-lived bodies (a projectile) leave it at 0, as the room costs about 34 B a contact.
+    /// </summary>
+    public int ReservedContacts { get; set; }
+
     /// <summary>Mass in kilograms; must be positive and finite.</summary>
     public float Mass
     {

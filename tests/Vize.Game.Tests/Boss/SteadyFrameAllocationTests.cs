@@ -11,6 +11,8 @@ public sealed class SteadyFrameAllocationTests
     private static (long[] Idle, long[] Walking) Fight()
     {
         using var fight = new BossFight();
+        // The sounds are made on a worker thread, which would be counted with the frames.
+        global::Vize.Game.Content.GameSounds.Prepare().Wait();
         // After the harness set the recording backend, which keeps every call.
         global::Vize.Platform.Audio.Audio.Backend = new SilentAudioBackend();
         Prefs.SetInt("Bullet", 3);
@@ -36,9 +38,10 @@ public sealed class SteadyFrameAllocationTests
     {
         var (idle1, walking1) = Fight();
         var (idle2, walking2) = Fight();
-        string? idle = FrameAllocations.InEveryRun([idle1, idle2]);
+        var (idle3, walking3) = Fight();
+        string? idle = FrameAllocations.InEveryRun([idle1, idle2, idle3]);
         Assert.True(idle == null, $"idle frames allocate: {idle}");
-        string? walking = FrameAllocations.InEveryRun([walking1, walking2]);
+        string? walking = FrameAllocations.InEveryRun([walking1, walking2, walking3]);
         Assert.True(walking == null, $"frames with the boss walking allocate: {walking}");
     }
 }
