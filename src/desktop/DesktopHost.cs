@@ -62,8 +62,6 @@ internal static class DesktopHost
         var renderer = new FrameRenderer();
         renderer.Scene.DrawDebugLines = options.DebugLines;
         renderer.SaveNotice.Active = !saving;
-        // A player needs no repeatable physics; the parallel solver keeps large piles within the frame.
-        Vize.Platform.Physics.Physics.Reproducible = false;
         var engine = new Engine(scenes, new RealClock());
         Prefs.Use(store);
         try
