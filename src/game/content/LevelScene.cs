@@ -188,9 +188,9 @@ public static class LevelScene
         popup.Size = 0.7f;
 
         var collect = Particles(hole.Transform, "Collect Particle", Color.FromBytes(255, 220, 80));
-        // A swallow bursts every frame or two at a big pile: room for 2,048 (1,820 were alive at most with
-        // 2,000 objects) is taken once, so the bursts never grow the array in play.
-        collect.ReservedParticles = 2048;
+        // A swallow bursts every frame or two at a big pile: room for 4,096 is taken once (with 2,000 objects
+        // 1,820 were alive at most in one run, over 2,048 in another), so the bursts never grow the array in play.
+        collect.ReservedParticles = 4096;
         return new HoleParts(hole.Transform, vize, agent, magnet, skins,
             collect, popup,
             Particles(hole.Transform, "Magnet Particle", Color.FromBytes(255, 80, 80)),
