@@ -35,7 +35,7 @@ public static class LevelBench
         Prefs.Use(null);
         Reachability.Override = true;
         Physics.Gravity = Physics.DefaultGravity;
-        Physics.Reproducible = Environment.GetEnvironmentVariable("VIZE_PARALLEL") != "1"; // on: as the game runs
+        Physics.Reproducible = Environment.GetEnvironmentVariable("VIZE_REPRODUCIBLE") == "1"; // off: as the desktop game runs
         Audio.Backend = new SilentAudioBackend();
 
         var registry = new SceneRegistry();

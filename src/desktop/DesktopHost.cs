@@ -62,6 +62,8 @@ internal static class DesktopHost
         var renderer = new FrameRenderer();
         renderer.Scene.DrawDebugLines = options.DebugLines;
         renderer.SaveNotice.Active = !saving;
+        // A player needs no repeatable physics: large piles are solved in parallel (small worlds are not).
+        Vize.Platform.Physics.Physics.Reproducible = false;
         var engine = new Engine(scenes, new RealClock());
         Prefs.Use(store);
         try

@@ -23,11 +23,10 @@ public static class Physics
 
     /// <summary>
     /// Whether the same input gives the same positions from run to run (Jitter2's deterministic solver, the
-    /// default, which tests rely on). Off, contacts are solved in parallel within a group of touching bodies:
-    /// a settled pile of a few thousand objects is one such group, and the repeatable solver takes it on one
-    /// thread (about twice the step time at 2,000). Read by every world at each step. The game keeps it on: with
-    /// the parallel solver, an object over the hole's opening was now and then left asleep with the ground
-    /// ignored, floating, and runs stalled (the level tests fail that way).
+    /// default, which tests rely on). Off, a world of <see cref="PhysicsWorld.MultiThreadBodies"/> bodies or
+    /// more solves contacts in parallel within a group of touching bodies: a settled pile of a few thousand
+    /// objects is one such group, which the repeatable solver takes on one thread (about twice the step time at
+    /// 2,000); smaller worlds keep the repeatable solver. The desktop game turns it off. Read at each step.
     /// </summary>
     public static bool Reproducible { get; set; } = true;
 

@@ -47,6 +47,7 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<Component> _receivers = new();
     private readonly List<Collider> _colliderScratch = new();
+    private readonly List<JRigidBody> _wakeAgain = new();
 
     internal PhysicsWorld(Scene scene)
     {
@@ -65,7 +66,7 @@ public sealed class PhysicsWorld
     /// <summary>Colliders in the world, triggers included.</summary>
     public int ColliderCount => _shapes.Solids.Count + _triggers.Count;
 
-    internal World JitterWorld => _world ??= new World { SolveMode = SolverFor(Physics.Reproducible) };
+    internal World JitterWorld => _world ??= new World { SolveMode = SolveMode.Deterministic };
 
     /// <summary>
     /// Bodies (static ones included) from which a step runs on Jitter2's worker threads. Fewer are stepped as
@@ -74,7 +75,14 @@ public sealed class PhysicsWorld
     /// </summary>
     internal const int MultiThreadBodies = 200;
 
-    private static SolveMode SolverFor(bool reproducible) => reproducible ? SolveMode.Deterministic : SolveMode.Regular;
+    /// <summary>
+    /// The repeatable solver, unless repeatability is not asked for and the world is large enough to step on
+    /// the worker threads: the repeatable solver takes a group of touching bodies on one thread, the regular one
+    /// shares it out. A smaller world steps on the main thread either way, as fast, so it keeps the solver the
+    /// tests run.
+    /// </summary>
+    private static SolveMode SolverFor(bool reproducible, int bodies) =>
+        reproducible || bodies < MultiThreadBodies ? SolveMode.Deterministic : SolveMode.Regular;
 
     internal bool Disposed => _disposed;
 
@@ -237,10 +245,12 @@ public sealed class PhysicsWorld
         if (_world == null) return;
         _contacts.NextStep();
         _world.Gravity = Physics.Gravity;
-        var solver = SolverFor(Physics.Reproducible);
+        int bodies = _world.RigidBodies.Count;
+        var solver = SolverFor(Physics.Reproducible, bodies);
         if (_world.SolveMode != solver) _world.SolveMode = solver;
         _world.BroadPhaseFilter = Physics.IgnoredPairs.Count > 0 ? _filter : null;
-        _world.Step(dt, multiThread: _world.RigidBodies.Count >= MultiThreadBodies);
+        _world.Step(dt, multiThread: bodies >= MultiThreadBodies);
+        WakeAgain();
 
         foreach (var b in _bodies)
         {
@@ -325,16 +335,37 @@ public sealed class PhysicsWorld
         Wake(b);
     }
 
-    private static void Wake(Collider c)
+    private void Wake(Collider c)
     {
         var jb = c.OwnBody ?? c.Host?.Body;
-        if (jb != null && jb.MotionType != MotionType.Static) jb.SetActivationState(true);
+        if (jb != null && jb.MotionType != MotionType.Static) Wake(jb);
         else if (jb != null)
         {
             // A static body cannot be woken itself; wake what rests on it.
             foreach (var other in jb.Connections)
-                if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+                if (other.MotionType != MotionType.Static) Wake(other);
         }
+    }
+
+    /// <summary>
+    /// A wake does not always take: Jitter2 decides whether an island sleeps from the previous step's motion,
+    /// so an awake body that had rested a whole second is put to sleep at the next step although it was just
+    /// woken (its island is not marked again), and a woken sleeper can lose the wake when its island is joined
+    /// to another in that step. An object whose support was just ignored then stayed asleep in the air, over
+    /// the hole. Each woken body is looked at after the next step and woken again if it sleeps.
+    /// </summary>
+    private void Wake(JRigidBody jb)
+    {
+        _wakeAgain.Add(jb);
+        jb.SetActivationState(true);
+    }
+
+    private void WakeAgain()
+    {
+        if (_wakeAgain.Count == 0) return;
+        foreach (var jb in _wakeAgain)
+            if (_world!.RigidBodies.Contains(jb) && !jb.IsActive) jb.SetActivationState(true); // a removed body is not asked
+        _wakeAgain.Clear();
     }
 
     // ---------------------------------------------------------------- queries

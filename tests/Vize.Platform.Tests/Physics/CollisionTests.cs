@@ -89,6 +89,34 @@ public class CollisionTests
     }
 
     [Fact]
+    public void Ignoring_the_support_drops_the_box_whenever_in_its_last_second_awake_it_comes()
+    {
+        // The box is woken and lies still: about a second later it would fall asleep. Whichever step of that
+        // second the ground is ignored in, the box falls (it stayed in the air when the ignore came in the
+        // step before it would have slept).
+        var stuck = new List<int>();
+        for (int delay = 40; delay <= 60; delay++)
+        {
+            using var h = new Harness(frameSeconds: 0.02);
+            Rigidbody box = null!;
+            Collider ground = null!;
+            h.Load(_ =>
+            {
+                ground = Ground("Ground", topY: 0).GetComponent<Collider>()!;
+                Ground("Floor", topY: -5);
+                box = Box("Box", new Vector3(0, 0.5f, 0));
+            });
+            h.Seconds(3);
+            box.Velocity = new Vector3(0, -0.05f, 0); // wakes it; it is still again at once
+            h.Frames(delay);
+            PhysicsApi.IgnoreCollision(ground, box.GetComponent<Collider>()!);
+            h.Seconds(3);
+            if (box.Transform.Position.Y > -4) stuck.Add(delay);
+        }
+        Assert.True(stuck.Count == 0, $"stayed up when ignored {string.Join(", ", stuck)} steps after waking");
+    }
+
+    [Fact]
     public void A_trigger_reports_enter_and_exit_once_each_and_never_slows_the_body_passing_through()
     {
         using var h = new Harness(frameSeconds: 0.02);
