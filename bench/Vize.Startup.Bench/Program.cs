@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using RunStrategy = BenchmarkDotNet.Engines.RunStrategy;
 using BenchmarkDotNet.Running;
 using Vize.Game.Content;
@@ -59,8 +61,7 @@ return 0;
 /// Warm: the same work again in a process that has done it before.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1, id: "Cold")]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 10, id: "Warm")]
+[Config(typeof(StartupJobs))]
 public class StartupBenchmarks
 {
     public static void Quiet()
@@ -88,4 +89,21 @@ public class StartupBenchmarks
     /// <summary>Splash, menu, a run, the boss fight, the win panel and back: one whole level.</summary>
     [Benchmark(Description = "whole level (menu, run, boss, panel)")]
     public int WholeLevel() => Playthrough.Run();
+}
+
+/// <summary>
+/// The two jobs. BenchmarkDotNet builds its own program around the benchmarks without the repository's
+/// Directory.Build.targets; importing it again gives that program the game's build and runtime settings
+/// (ahead-of-time compiled libraries, no dynamic PGO), so it starts as the game does.
+/// </summary>
+public sealed class StartupJobs : ManualConfig
+{
+    public StartupJobs()
+    {
+        var asTheGame = new Argument[] { new MsBuildArgument("/p:ImportDirectoryBuildTargets=true") };
+        AddJob(Job.Default.WithStrategy(RunStrategy.ColdStart).WithLaunchCount(10).WithWarmupCount(0).WithIterationCount(1)
+            .WithArguments(asTheGame).WithId("Cold"));
+        AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(10)
+            .WithArguments(asTheGame).WithId("Warm"));
+    }
 }
