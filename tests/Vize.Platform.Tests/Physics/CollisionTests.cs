@@ -69,10 +69,9 @@ public class CollisionTests
         Assert.True(kept.Transform.Position.Y < -1, "the kept box still passes through the ground");
     }
 
-    [Fact]
-    public void Ignoring_a_resting_pair_drops_the_box_at_once()
+    /// <summary>A box left three seconds on a ground at 0, with a floor at -5 below it.</summary>
+    private static (Rigidbody Box, Collider Ground) BoxAsleepOnGround(Harness h)
     {
-        using var h = new Harness(frameSeconds: 0.02);
         Rigidbody box = null!;
         Collider ground = null!;
         h.Load(_ =>
@@ -82,6 +81,14 @@ public class CollisionTests
             box = Box("Box", new Vector3(0, 0.5f, 0));
         });
         h.Seconds(3);
+        return (box, ground);
+    }
+
+    [Fact]
+    public void Ignoring_a_resting_pair_drops_the_box_at_once()
+    {
+        using var h = new Harness(frameSeconds: 0.02);
+        var (box, ground) = BoxAsleepOnGround(h);
         Assert.True(box.IsSleeping);
         PhysicsApi.IgnoreCollision(ground, box.GetComponent<Collider>()!);
         h.Seconds(3);
@@ -98,15 +105,7 @@ public class CollisionTests
         for (int delay = 40; delay <= 60; delay++)
         {
             using var h = new Harness(frameSeconds: 0.02);
-            Rigidbody box = null!;
-            Collider ground = null!;
-            h.Load(_ =>
-            {
-                ground = Ground("Ground", topY: 0).GetComponent<Collider>()!;
-                Ground("Floor", topY: -5);
-                box = Box("Box", new Vector3(0, 0.5f, 0));
-            });
-            h.Seconds(3);
+            var (box, ground) = BoxAsleepOnGround(h);
             box.Velocity = new Vector3(0, -0.05f, 0); // wakes it; it is still again at once
             h.Frames(delay);
             PhysicsApi.IgnoreCollision(ground, box.GetComponent<Collider>()!);
