@@ -45,8 +45,8 @@ if (args.Length >= 1 && args[0] == "repeat")
 if (args.Length == 2 && args[0] == "once")
 {
     // One cold call in this process, timed alone: `once build` or `once level`.
-    StartupBenchmarks.Quiet();
     var bench = new StartupBenchmarks();
+    bench.Setup();
     var watch = Stopwatch.StartNew();
     if (args[1] == "build") bench.LevelSceneBuild(); else bench.WholeLevel();
     double ms = watch.Elapsed.TotalMilliseconds;
@@ -73,7 +73,14 @@ public class StartupBenchmarks
     }
 
     [GlobalSetup]
-    public void Setup() => Quiet();
+    public void Setup()
+    {
+        Quiet();
+        // As the game starts: compiling ahead what the last launch had to compile (the first launch records).
+        var folder = Path.Combine(Path.GetTempPath(), "vize-startup-bench");
+        Directory.CreateDirectory(folder);
+        StartupProfile.Start(folder);
+    }
 
     /// <summary>The level scene built into a fresh engine, on the calling (main) thread.</summary>
     [Benchmark(Description = "level scene build")]

@@ -7,6 +7,7 @@ using Vize.Desktop.Rendering;
 using Vize.Desktop.Scenes;
 using Vize.Game.Content;
 using Vize.Platform.Core;
+using Vize.Platform.Device;
 using Vize.Platform.Storage;
 
 namespace Vize.Desktop;
@@ -36,6 +37,7 @@ internal static class DesktopHost
         // The preferences first: a data folder the game cannot use is reported before anything else can fail.
         var store = new PreferencesStore(options.DataDir ?? PreferencesStore.DefaultFolder());
         bool saving = CanSave(store);
+        if (saving && store.Folder != null) StartupProfile.Start(store.Folder);
         if (!X11Display.IsAvailable(out string reason))
         {
             Console.Error.WriteLine($"Vize.Desktop: {reason}; the game needs a desktop to open its window.");
