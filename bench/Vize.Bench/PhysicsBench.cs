@@ -22,9 +22,9 @@ namespace Vize.Bench;
 /// "boxes": the boxes and the ground alone; the plain side reads every awake body's pose after each step
 /// (the least a game must do to draw them).
 /// "game": what the level scene adds. The boxes are children of a parent object (the plain side turns their
-/// poses into the parent's frame); a hole moves in a circle through them each step, carrying a static mesh
-/// of 82 triangles (a ring and a pit, moved by position only) and two trigger cylinders whose overlaps are
-/// turned into enter and exit counts; every box ignores the mesh (a broad-phase filter on both sides); every
+/// poses into the parent's frame); a hole moves in a circle through them each step, carrying the game's
+/// static mesh around the opening (a ring and a pit, moved by position only) and two trigger cylinders whose
+/// overlaps are turned into enter and exit counts; every box ignores the mesh (a broad-phase filter on both sides); every
 /// fifth step one box is taken out of the world.
 /// </summary>
 [MemoryDiagnoser]
@@ -167,25 +167,15 @@ public class PhysicsBench
         return new Vector3(MathF.Cos(a) * HoleCircle, 0, MathF.Sin(a) * HoleCircle - 6);
     }
 
-    /// <summary>A ring from 1.2 to 3.6 a little under the ground and a pit 4 deep under the opening: 82 triangles.</summary>
+    /// <summary>
+    /// The game's mesh around the hole's opening (a ring a little under the ground and a pit 4 deep), for an
+    /// opening of radius 1.2: the hole's x/z scale 2.4, as the game scales it.
+    /// </summary>
     private static (Vector3[] Vertices, int[] Triangles) HoleMesh()
     {
-        const int sides = 20;
-        var v = new List<Vector3>();
-        var t = new List<int>();
-        foreach (var (r, y) in new[] { (1.2f, -0.02f), (3.6f, -0.02f), (1.2f, -4f) })
-            for (int i = 0; i < sides; i++)
-                v.Add(new Vector3(MathF.Cos(MathF.Tau * i / sides) * r, y, MathF.Sin(MathF.Tau * i / sides) * r));
-        for (int i = 0; i < sides; i++)
-        {
-            int j = (i + 1) % sides;
-            t.AddRange([i, sides + j, sides + i, i, j, sides + j]);
-            t.AddRange([i, 2 * sides + j, j, i, 2 * sides + i, 2 * sides + j]);
-        }
-        int f = v.Count;
-        v.AddRange([new(-1.2f, -4, -1.2f), new(1.2f, -4, -1.2f), new(1.2f, -4, 1.2f), new(-1.2f, -4, 1.2f)]);
-        t.AddRange([f, f + 2, f + 1, f, f + 3, f + 2]);
-        return (v.ToArray(), t.ToArray());
+        var (vertices, triangles) = Vize.Game.Content.HoleMesh.Build();
+        var scale = new Vector3(2.4f, 1, 2.4f);
+        return (Array.ConvertAll(vertices, v => v * scale), triangles);
     }
 
     /// <summary>Counts what its trigger reports.</summary>
