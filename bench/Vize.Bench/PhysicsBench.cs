@@ -24,8 +24,8 @@ namespace Vize.Bench;
 /// "game": what the level scene adds. The boxes are children of a parent object (the plain side turns their
 /// poses into the parent's frame); a hole moves in a circle through them each step, carrying the game's
 /// static mesh around the opening (a ring and a pit, moved by position only) and two trigger cylinders whose
-/// overlaps are turned into enter and exit counts; every box ignores the mesh (a broad-phase filter on both sides); every
-/// fifth step one box is taken out of the world.
+/// overlaps are turned into enter and exit counts; every box ignores the mesh (a broad-phase filter on both
+/// sides); every fifth step one box is taken out of the world.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 9, invocationCount: 1, id: "Physics")]
